@@ -1,0 +1,28 @@
+namespace Mythfall.Platform;
+
+/// <summary>Collects every problem found in the data files, each naming the file, the object path and the field.</summary>
+public sealed class DataErrors
+{
+    private readonly List<string> _messages = new();
+    public IReadOnlyList<string> Messages => _messages;
+    public bool Any => _messages.Count > 0;
+
+    public void Add(string file, string objectPath, string field, string problem)
+    {
+        var where = string.IsNullOrEmpty(objectPath) ? file : $"{file}: {objectPath}";
+        _messages.Add(string.IsNullOrEmpty(field) ? $"{where}: {problem}" : $"{where}: {field}: {problem}");
+    }
+
+    public void ThrowIfAny()
+    {
+        if (Any) throw new DataException(_messages);
+    }
+}
+
+/// <summary>The data files are wrong; the message lists every error found.</summary>
+public sealed class DataException : Exception
+{
+    public DataException(IReadOnlyList<string> errors)
+        : base($"{errors.Count} error(s) in the game data:\n  " + string.Join("\n  ", errors)) => Errors = errors;
+    public IReadOnlyList<string> Errors { get; }
+}

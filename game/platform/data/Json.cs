@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Mythfall.Platform;
+
+/// <summary>Small readers over JSON values that report what is wrong instead of throwing.</summary>
+internal readonly struct JsonReader
+{
+    private readonly DataErrors _errors;
+    private readonly string _file;
+    private readonly string _path;
+
+    public JsonReader(DataErrors errors, string file, string path)
+    {
+        _errors = errors;
+        _file = file;
+        _path = path;
+    }
+
+    public string File => _file;
+    public string ObjectPath => _path;
+    public JsonReader At(string path) => new(_errors, _file, path);
+    public void Error(string field, string problem) => _errors.Add(_file, _path, field, problem);
+
+    /// <summary>Reports every property of <paramref name="obj"/> that is not among <paramref name="known"/>.</summary>
+    public void OnlyKnown(JsonElement obj, string context, params string[] known)
+    {
+        foreach (var p in obj.EnumerateObject())
+            if (Array.IndexOf(known, p.Name) < 0)
+                Error(context.Length == 0 ? p.Name : $"{context}.{p.Name}", "unknown field");
+    }
+
+    public bool Object(JsonElement e, string field)
+    {
+        if (e.ValueKind == JsonValueKind.Object) return true;
+        Error(field, $"expected an object, found {Describe(e)}");
+        return false;
+    }
+
+    public string? String(JsonElement obj, string field, string? fallback = null)
+    {
+        if (!obj.TryGetProperty(field, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.String) return v.GetString();
+        Error(field, $"expected text, found {Describe(v)}");
+        return fallback;
+    }
+
+    public float Number(JsonElement obj, string field, float fallback)
+    {
+        if (!obj.TryGetProperty(field, out var v)) return fallback;
+        return NumberValue(v, field, fallback);
+    }
+
+    public float NumberValue(JsonElement v, string field, float fallback)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d)) return (float)d;
+        Error(field, $"expected a number, found {Describe(v)}");
+        return fallback;
+    }
+
+    public int Integer(JsonElement v, string field, int fallback)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) return i;
+        Error(field, $"expected a whole number, found {Describe(v)}");
+        return fallback;
+    }
+
+    public int Integer(JsonElement obj, string field, int fallback, bool optional)
+    {
+        if (!obj.TryGetProperty(field, out var v)) { if (!optional) Error(field, "missing"); return fallback; }
+        return Integer(v, field, fallback);
+    }
+
+    public bool Bool(JsonElement obj, string field, bool fallback)
+    {
+        if (!obj.TryGetProperty(field, out var v)) return fallback;
+        return BoolValue(v, field, fallback);
+    }
+
+    public bool BoolValue(JsonElement v, string field, bool fallback)
+    {
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        Error(field, $"expected true or false, found {Describe(v)}");
+        return fallback;
+    }
+
+    /// <summary>A vector of 2 or 3 numbers; a single number stands for all components when <paramref name="uniform"/>.</summary>
+    public Vector3 Vector(JsonElement v, string field, Vector3 fallback, bool uniform = false)
+    {
+        if (uniform && v.ValueKind == JsonValueKind.Number) { float f = NumberValue(v, field, 1); return new Vector3(f, f, f); }
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() is < 2 or > 3)
+        {
+            Error(field, $"expected [x, y] or [x, y, z], found {Describe(v)}");
+            return fallback;
+        }
+        var r = fallback;
+        int i = 0;
+        foreach (var c in v.EnumerateArray())
+        {
+            float f = NumberValue(c, field, 0);
+            if (i == 0) r.X = f; else if (i == 1) r.Y = f; else r.Z = f;
+            i++;
+        }
+        return r;
+    }
+
+    public Vector2 Vector2(JsonElement obj, string field, Vector2 fallback)
+    {
+        if (!obj.TryGetProperty(field, out var v)) return fallback;
+        var r = Vector(v, field, new Vector3(fallback, 0));
+        return new Vector2(r.X, r.Y);
+    }
+
+    public Vector4 Colour(JsonElement obj, string field, Vector4 fallback)
+    {
+        var text = String(obj, field);
+        if (text == null) return fallback;
+        if (TryColour(text, out var c)) return c;
+        Error(field, $"expected a colour like \"#rrggbb\" or \"#rrggbbaa\", found \"{text}\"");
+        return fallback;
+    }
+
+    public static bool TryColour(string text, out Vector4 colour)
+    {
+        colour = Vector4.One;
+        if (text.Length is not (7 or 9) || text[0] != '#') return false;
+        if (!uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
+        if (text.Length == 7) v = (v << 8) | 0xff;
+        colour = new Vector4(((v >> 24) & 255) / 255f, ((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
+        return true;
+    }
+
+    public static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => $"text \"{e.GetString()}\"",
+        JsonValueKind.Number => $"the number {e.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Null => "null",
+        _ => e.ValueKind.ToString(),
+    };
+}

@@ -1,0 +1,488 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Mythfall.Platform.Physics;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// Builds objects from scene and template files. Building reports every problem of the data to the catalog's
+/// error list (file, object path, field) and goes on, so that one pass finds them all.
+/// Behaviours are queued for creation in file order, depth first; the caller runs the creation steps.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly AssetCatalog _assets;
+
+    public SceneLoader(AssetCatalog assets) => _assets = assets;
+
+    private static readonly string[] ObjectFields =
+    {
+        "name", "tag", "layer", "active", "position", "rotation", "scale", "sprite", "animation", "body",
+        "colliders", "oneWay", "tilemap", "camera", "parallax", "ui", "scripts", "children",
+    };
+
+    private sealed class Build
+    {
+        public required string File;
+        public required DataErrors Errors;
+        public readonly Dictionary<string, Entity> ByPath = new();
+        public readonly List<Action> Links = new();
+    }
+
+    /// <summary>Loads a scene file into an empty scene. Creation steps are queued, not run.</summary>
+    public void LoadScene(Scene scene, string file, DataErrors errors)
+    {
+        var root = _assets.Document(file);
+        if (root is not JsonElement doc) return;
+        var r = new JsonReader(errors, file, "");
+        if (!r.Object(doc, "")) return;
+        r.OnlyKnown(doc, "", "name", "objects");
+        var b = new Build { File = file, Errors = errors };
+        if (doc.TryGetProperty("objects", out var objs) && objs.ValueKind == JsonValueKind.Array)
+            foreach (var o in objs.EnumerateArray()) BuildObject(scene, b, o, null, "");
+        else r.Error("objects", "expected a list of objects");
+        foreach (var link in b.Links) link();
+        foreach (var e in scene.Roots.ToArray()) scene.CreateBodies(e);
+    }
+
+    /// <summary>Builds a copy of a template (unlinked to any parent); creation steps are queued.</summary>
+    public Entity Instantiate(Scene scene, Template template, DataErrors? errors = null)
+    {
+        var b = new Build { File = template.File, Errors = errors ?? new DataErrors() };
+        var e = BuildObject(scene, b, template.Root, null, "");
+        foreach (var link in b.Links) link();
+        return e ?? scene.Nothing;
+    }
+
+    private Entity? BuildObject(Scene scene, Build b, JsonElement o, Entity? parent, string parentPath)
+    {
+        var r0 = new JsonReader(b.Errors, b.File, parentPath);
+        if (!r0.Object(o, "object")) return null;
+        var name = r0.String(o, "name");
+        if (string.IsNullOrEmpty(name) || name.Contains('/')) { r0.Error("name", name == null ? "missing" : $"\"{name}\" must be non-empty without /"); name ??= "?"; }
+        var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        var r = r0.At(path);
+        r.OnlyKnown(o, "", ObjectFields);
+        if (!b.ByPath.TryAdd(path, null!)) r.Error("name", "two objects have this path");
+
+        var e = scene.NewEntity(name, parent);
+        b.ByPath[path] = e;
+        var tag = r.String(o, "tag", "")!;
+        if (!_assets.Tags.Contains(tag)) r.Error("tag", $"unknown tag \"{tag}\"");
+        e.Tag = tag;
+        var layer = r.String(o, "layer", "Default")!;
+        int li = _assets.Layers.IndexOf(layer);
+        if (li < 0) r.Error("layer", $"unknown layer \"{layer}\"");
+        e.Layer = Math.Max(0, li);
+        if (o.TryGetProperty("position", out var pos)) e.LocalPosition = r.Vector(pos, "position", Vector3.Zero);
+        if (o.TryGetProperty("rotation", out var rot))
+            e.LocalRotation = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, r.NumberValue(rot, "rotation", 0)) : r.Vector(rot, "rotation", Vector3.Zero);
+        if (o.TryGetProperty("scale", out var sc)) e.LocalScale = r.Vector(sc, "scale", Vector3.One, uniform: true) is var s && s.Z == 0 ? s with { Z = 1 } : s;
+
+        if (o.TryGetProperty("sprite", out var sp)) ReadSprite(e, r, sp);
+        if (r.String(o, "animation") is { } anim)
+        {
+            var ctrl = _assets.Anim(anim);
+            if (ctrl == null) r.Error("animation", $"\"{anim}\" could not be loaded");
+            else
+            {
+                e.Animation = new ClipPlayer(ctrl);
+                e.Sprite ??= new SpriteView { Sheet = ctrl.Sheet };
+                scene.RegisterAnimated(e);
+            }
+        }
+        if (e.Sprite != null && e.Animation == null) scene.RegisterAnimated(e);
+        if (o.TryGetProperty("parallax", out var px)) ReadParallax(e, r, px);
+        if (o.TryGetProperty("body", out var body)) ReadBody(e, r, body);
+        if (o.TryGetProperty("colliders", out var cols)) ReadColliders(e, r, cols);
+        if (o.TryGetProperty("tilemap", out var tm)) ReadTilemap(e, r, tm);
+        if (o.TryGetProperty("oneWay", out var ow)) ReadOneWay(e, r, ow);
+        if (o.TryGetProperty("camera", out var cam)) ReadCamera(scene, e, r, cam);
+        if (o.TryGetProperty("ui", out var ui)) ReadUi(scene, b, e, r, ui);
+        // A collider without a rigid body of its own gets a body that follows the object.
+        if (e.Colliders.Count > 0 && e.Body == null)
+            e.Body = new RigidBody(e, HasBodyAbove(e) ? BodyKind.Kinematic : BodyKind.Static, declared: false);
+
+        if (o.TryGetProperty("scripts", out var scripts)) ReadScripts(scene, b, e, r, scripts);
+        if (o.TryGetProperty("children", out var kids))
+        {
+            if (kids.ValueKind != JsonValueKind.Array) r.Error("children", "expected a list of objects");
+            else foreach (var k in kids.EnumerateArray()) BuildObject(scene, b, k, e, path);
+        }
+        if (o.TryGetProperty("active", out var act)) e.SetActive(r.BoolValue(act, "active", true));
+        return e;
+    }
+
+    private static bool HasBodyAbove(Entity e)
+    {
+        for (var at = e.Parent; at != null; at = at.Parent) if (at.Body != null) return true;
+        return false;
+    }
+
+    private SpriteSheet? SheetField(JsonReader r, JsonElement obj, string field, string context)
+    {
+        var p = r.String(obj, field);
+        if (p == null) { r.Error($"{context}.{field}", "missing"); return null; }
+        var sheet = _assets.Sheet(p);
+        if (sheet == null) r.Error($"{context}.{field}", $"\"{p}\" could not be loaded");
+        return sheet;
+    }
+
+    private Clip? ClipField(JsonReader r, JsonElement obj, SpriteSheet? sheet, string context)
+    {
+        if (sheet == null) return null;
+        var name = r.String(obj, "clip");
+        if (name == null) return sheet.FirstClip;
+        if (sheet.Clips.TryGetValue(name, out var c)) return c;
+        r.Error(context + ".clip", $"\"{name}\" is not a clip of {sheet.Path}");
+        return sheet.FirstClip;
+    }
+
+    private void ReadSprite(Entity e, JsonReader r, JsonElement sp)
+    {
+        if (!r.Object(sp, "sprite")) return;
+        r.OnlyKnown(sp, "sprite", "sheet", "clip", "order", "tint", "tiled");
+        var sheet = SheetField(r, sp, "sheet", "sprite");
+        if (sheet == null) return;
+        e.Sprite = new SpriteView
+        {
+            Sheet = sheet, Clip = ClipField(r, sp, sheet, "sprite"),
+            Order = sp.TryGetProperty("order", out var ord) ? r.Integer(ord, "sprite.order", 0) : 0,
+            Tint = r.Colour(sp, "tint", Vector4.One),
+            Tiled = sp.TryGetProperty("tiled", out _) ? r.Vector2(sp, "tiled", Vector2.One) : null,
+        };
+    }
+
+    private void ReadParallax(Entity e, JsonReader r, JsonElement px)
+    {
+        if (!r.Object(px, "parallax")) return;
+        r.OnlyKnown(px, "parallax", "sheet", "factor", "order");
+        var sheet = SheetField(r, px, "sheet", "parallax");
+        if (sheet == null) return;
+        e.Parallax = new Parallax
+        {
+            Sheet = sheet, Factor = r.Vector2(px, "factor", new Vector2(0.5f, 0.5f)),
+            Order = px.TryGetProperty("order", out var ord) ? r.Integer(ord, "parallax.order", -1000) : -1000,
+        };
+    }
+
+    private static void ReadBody(Entity e, JsonReader r, JsonElement body)
+    {
+        if (!r.Object(body, "body")) return;
+        r.OnlyKnown(body, "body", "type", "gravityScale", "fixedRotation", "damping", "velocity");
+        var type = r.String(body, "type", "dynamic");
+        BodyKind kind = type switch { "dynamic" => BodyKind.Dynamic, "kinematic" => BodyKind.Kinematic, "static" => BodyKind.Static, _ => BodyKind.Dynamic };
+        if (type is not ("dynamic" or "kinematic" or "static")) r.Error("body.type", $"\"{type}\" is not dynamic, kinematic or static");
+        e.Body = new RigidBody(e, kind, declared: true)
+        {
+            PendingGravityScale = r.Number(body, "gravityScale", 1f),
+            FixedRotation = r.Bool(body, "fixedRotation", true),
+            LinearDamping = r.Number(body, "damping", 0f),
+            PendingVelocity = r.Vector2(body, "velocity", Vector2.Zero),
+        };
+    }
+
+    private static void ReadColliders(Entity e, JsonReader r, JsonElement cols)
+    {
+        if (cols.ValueKind != JsonValueKind.Array) { r.Error("colliders", "expected a list of colliders"); return; }
+        int i = 0;
+        foreach (var c in cols.EnumerateArray())
+        {
+            var f = $"colliders[{i++}]";
+            if (!r.Object(c, f)) continue;
+            r.OnlyKnown(c, f, "box", "circle", "bevel", "offset", "area", "friction");
+            Collider col;
+            if (c.TryGetProperty("box", out var box))
+            {
+                var size = r.Vector(box, f + ".box", Vector3.One);
+                float bevel = r.Number(c, "bevel", 0f);
+                col = new Collider(e, bevel > 0 ? ColliderShape.BeveledBox : ColliderShape.Box) { Size = new Vector2(size.X, size.Y), Bevel = bevel };
+                if (size.X <= 0 || size.Y <= 0) r.Error(f + ".box", "sizes must be above 0");
+            }
+            else if (c.TryGetProperty("circle", out var circle))
+            {
+                float radius = r.NumberValue(circle, f + ".circle", 0.5f);
+                if (radius <= 0) r.Error(f + ".circle", "the radius must be above 0");
+                col = new Collider(e, ColliderShape.Circle) { Size = new Vector2(radius * 2, radius * 2) };
+            }
+            else { r.Error(f, "needs a box or a circle"); continue; }
+            col.Offset = r.Vector2(c, "offset", Vector2.Zero);
+            col.Friction = r.Number(c, "friction", 0f);
+            col.InitSolid(!r.Bool(c, "area", false));
+            e.Colliders.Add(col);
+        }
+    }
+
+    private void ReadTilemap(Entity e, JsonReader r, JsonElement tm)
+    {
+        if (!r.Object(tm, "tilemap")) return;
+        r.OnlyKnown(tm, "tilemap", "tileset", "origin", "rows", "solid", "decorations", "order");
+        var sheet = SheetField(r, tm, "tileset", "tilemap");
+        var rows = tm.TryGetProperty("rows", out var re) ? AssetCatalog.StringsOf(r, re, "tilemap.rows") : new List<string>();
+        if (rows.Count == 0) r.Error("tilemap.rows", "expected a list of rows");
+        var solidChars = r.String(tm, "solid", "#")!;
+        var deco = new Dictionary<char, int>();
+        if (tm.TryGetProperty("decorations", out var de) && r.Object(de, "tilemap.decorations") && sheet != null)
+            foreach (var d in de.EnumerateObject())
+            {
+                var clip = d.Value.ValueKind == JsonValueKind.String ? d.Value.GetString()! : "";
+                if (d.Name.Length != 1) r.Error("tilemap.decorations", $"\"{d.Name}\" must be one character");
+                else if (!sheet.Clips.TryGetValue(clip, out var c)) r.Error("tilemap.decorations." + d.Name, $"\"{clip}\" is not a clip of {sheet.Path}");
+                else deco[d.Name[0]] = c.Frames[0];
+            }
+        if (sheet == null || rows.Count == 0) return;
+        int cols = rows.Max(x => x.Length);
+        var solid = new bool[rows.Count, cols];
+        var decoration = new int[rows.Count, cols];
+        for (int y = 0; y < rows.Count; y++)
+            for (int x = 0; x < cols; x++)
+            {
+                char ch = x < rows[y].Length ? rows[y][x] : '.';
+                decoration[y, x] = -1;
+                if (solidChars.Contains(ch)) solid[y, x] = true;
+                else if (deco.TryGetValue(ch, out var frame)) decoration[y, x] = frame;
+                else if (ch is not ('.' or ' ')) r.Error("tilemap.rows", $"row {y} has the unknown cell '{ch}'");
+            }
+        var origin = r.Vector2(tm, "origin", Vector2.Zero);
+        e.Tilemap = new Tilemap
+        {
+            Tileset = sheet, Origin = origin, Solid = solid, Decoration = decoration,
+            Order = tm.TryGetProperty("order", out var ord) ? r.Integer(ord, "tilemap.order", 0) : 0,
+        };
+        // Outlines are relative to the object; the map's origin is the top-left corner in world units.
+        var local = origin - new Vector2(e.LocalPosition.X, e.LocalPosition.Y);
+        foreach (var loop in TerrainBuilder.Outlines(solid, 1f, local, firstRowIsTop: true))
+            e.Colliders.Add(new Collider(e, ColliderShape.Chain) { Chain = loop, Size = Vector2.One });
+    }
+
+    private static void ReadOneWay(Entity e, JsonReader r, JsonElement ow)
+    {
+        if (!r.Object(ow, "oneWay")) return;
+        r.OnlyKnown(ow, "oneWay", "rotationalOffset", "surfaceArc");
+        e.OneWay = new OneWayPlatform(e) { SurfaceArc = r.Number(ow, "surfaceArc", 180f) };
+        e.OneWay.RotationalOffset = r.Number(ow, "rotationalOffset", 0f);
+    }
+
+    private static void ReadCamera(Scene scene, Entity e, JsonReader r, JsonElement cam)
+    {
+        if (!r.Object(cam, "camera")) return;
+        r.OnlyKnown(cam, "camera", "follow", "halfHeight", "bounds", "smoothing", "offset", "background");
+        Vector4? bounds = null;
+        if (cam.TryGetProperty("bounds", out var be))
+        {
+            if (be.ValueKind == JsonValueKind.Array && be.GetArrayLength() == 4)
+            {
+                var v = be.EnumerateArray().Select(x => r.NumberValue(x, "camera.bounds", 0)).ToArray();
+                bounds = new Vector4(v[0], v[1], v[2], v[3]);
+                if (v[2] <= v[0] || v[3] <= v[1]) r.Error("camera.bounds", "expected [min x, min y, max x, max y]");
+            }
+            else r.Error("camera.bounds", "expected [min x, min y, max x, max y]");
+        }
+        e.Camera = new CameraView(e)
+        {
+            FollowTag = r.String(cam, "follow"), HalfHeight = r.Number(cam, "halfHeight", 11.25f), Bounds = bounds,
+            Smoothing = r.Number(cam, "smoothing", 6f), FollowOffset = r.Vector2(cam, "offset", Vector2.Zero),
+            Background = r.Colour(cam, "background", new Vector4(0.1f, 0.1f, 0.15f, 1f)),
+        };
+        e.Ripple = e.Camera.Ripple;
+        scene.MainCamera ??= e.Camera;
+    }
+
+    private static readonly Dictionary<string, Vector2> NamedAnchors = new()
+    {
+        ["top-left"] = new(0, 0), ["top"] = new(0.5f, 0), ["top-right"] = new(1, 0),
+        ["left"] = new(0, 0.5f), ["centre"] = new(0.5f, 0.5f), ["right"] = new(1, 0.5f),
+        ["bottom-left"] = new(0, 1), ["bottom"] = new(0.5f, 1), ["bottom-right"] = new(1, 1),
+    };
+
+    private Vector2 AnchorField(JsonReader r, JsonElement ui, string field, Vector2 fallback)
+    {
+        if (!ui.TryGetProperty(field, out var a)) return fallback;
+        if (a.ValueKind == JsonValueKind.String)
+        {
+            if (NamedAnchors.TryGetValue(a.GetString()!, out var v)) return v;
+            r.Error("ui." + field, $"\"{a.GetString()}\" is not one of {string.Join(", ", NamedAnchors.Keys)}");
+            return fallback;
+        }
+        return r.Vector2(ui, field, fallback);
+    }
+
+    private void ReadUi(Scene scene, Build b, Entity e, JsonReader r, JsonElement ui)
+    {
+        if (!r.Object(ui, "ui")) return;
+        r.OnlyKnown(ui, "ui", "anchor", "pivot", "pos", "size", "stretch", "panel", "image", "text", "button", "stick");
+        var anchor = AnchorField(r, ui, "anchor", new Vector2(0.5f, 0.5f));
+        var el = new UiElement(e)
+        {
+            Anchor = anchor, Pivot = AnchorField(r, ui, "pivot", anchor),
+            Offset = r.Vector2(ui, "pos", Vector2.Zero), Size = r.Vector2(ui, "size", Vector2.Zero),
+            Stretch = r.Bool(ui, "stretch", false), Panel = r.Bool(ui, "panel", false),
+        };
+        e.Ui = el;
+        if (ui.TryGetProperty("image", out var im) && r.Object(im, "ui.image"))
+        {
+            r.OnlyKnown(im, "ui.image", "sheet", "clip", "color", "filled", "fill");
+            var sheet = im.TryGetProperty("sheet", out _) ? SheetField(r, im, "sheet", "ui.image") : null;
+            el.Image = new UiImage
+            {
+                Sheet = sheet, Clip = ClipField(r, im, sheet, "ui.image"), Color = r.Colour(im, "color", Vector4.One),
+                Filled = r.Bool(im, "filled", false), Fill = r.Number(im, "fill", 1f),
+            };
+            if (sheet != null) scene.RegisterAnimated(e);
+        }
+        if (ui.TryGetProperty("text", out var tx) && r.Object(tx, "ui.text"))
+        {
+            r.OnlyKnown(tx, "ui.text", "text", "scale", "color", "align", "shadow");
+            var align = r.String(tx, "align", "centre");
+            if (align is not ("left" or "centre" or "right")) r.Error("ui.text.align", "expected left, centre or right");
+            el.Text = new UiText
+            {
+                Text = r.String(tx, "text", "")!, Scale = tx.TryGetProperty("scale", out var s) ? Math.Max(1, r.Integer(s, "ui.text.scale", 1)) : 1,
+                Color = r.Colour(tx, "color", Vector4.One), Shadow = r.Bool(tx, "shadow", true),
+                Align = align == "left" ? TextAlign.Left : align == "right" ? TextAlign.Right : TextAlign.Centre,
+            };
+        }
+        if (ui.TryGetProperty("stick", out var st) && r.Object(st, "ui.stick"))
+        {
+            r.OnlyKnown(st, "ui.stick", "axis", "radius");
+            el.Stick = new UiStick { Axis = r.String(st, "axis", "Horizontal")!, Radius = r.Number(st, "radius", 24f) };
+        }
+        if (ui.TryGetProperty("button", out var bt) && r.Object(bt, "ui.button"))
+        {
+            r.OnlyKnown(bt, "ui.button", "target", "call", "press", "shortcut", "nav");
+            var targetPath = r.String(bt, "target");
+            var op = r.String(bt, "call");
+            var press = r.String(bt, "press");
+            if (op == null && press == null) r.Error("ui.button", "needs \"call\" (an operation) or \"press\" (a virtual button)");
+            if (op != null && targetPath == null) r.Error("ui.button.target", "missing: the object whose behaviour has the operation");
+            var placeholder = new UiButton
+            {
+                Operation = op, Press = press, Shortcut = r.String(bt, "shortcut"), Navigable = r.Bool(bt, "nav", press == null),
+            };
+            el.Button = placeholder;
+            if (op != null && targetPath != null)
+                b.Links.Add(() =>
+                {
+                    if (!b.ByPath.TryGetValue(targetPath, out var target) || target == null) { r.Error("ui.button.target", $"no object \"{targetPath}\" in {b.File}"); return; }
+                    var script = target.Scripts.FirstOrDefault(s => Operations.Method(s.GetType(), op) != null);
+                    if (script == null) { r.Error("ui.button.call", $"no behaviour of \"{targetPath}\" has the operation {op}"); return; }
+                    el.Button = new UiButton
+                    {
+                        Target = target, Operation = op, Press = press, Shortcut = placeholder.Shortcut, Navigable = placeholder.Navigable,
+                        Call = script.Operation(op),
+                    };
+                });
+        }
+        scene.Ui.Register(el);
+    }
+
+    private static void ReadScripts(Scene scene, Build b, Entity e, JsonReader r, JsonElement scripts)
+    {
+        if (scripts.ValueKind != JsonValueKind.Array) { r.Error("scripts", "expected a list of behaviours"); return; }
+        int i = 0;
+        foreach (var se in scripts.EnumerateArray())
+        {
+            var f = $"scripts[{i++}]";
+            if (!r.Object(se, f)) continue;
+            r.OnlyKnown(se, f, "type", "order", "fields");
+            var typeName = r.String(se, "type");
+            var type = typeName == null ? null : ScriptTypes.Find(typeName);
+            if (type == null) { r.Error(f + ".type", typeName == null ? "missing" : $"unknown behaviour \"{typeName}\""); continue; }
+            var script = (Script)Activator.CreateInstance(type)!;
+            script.Order = se.TryGetProperty("order", out var ord) ? r.Integer(ord, f + ".order", 0) : 0;
+            e.AddScript(script);
+            scene.QueueCreation(script);
+            if (se.TryGetProperty("fields", out var fields) && r.Object(fields, f + ".fields"))
+            {
+                var known = ScriptTypes.LevelFields(type);
+                foreach (var p in fields.EnumerateObject())
+                {
+                    var fieldName = $"{typeName}.{p.Name}";
+                    if (!known.TryGetValue(p.Name, out var fi)) { r.Error(fieldName, $"{typeName} has no level field {p.Name}"); continue; }
+                    var value = p.Value;
+                    b.Links.Add(() => Bind(scene, b, r, script, fi, value, fieldName));
+                }
+            }
+        }
+    }
+
+    private static void Bind(Scene scene, Build b, JsonReader r, Script script, FieldInfo fi, JsonElement v, string field)
+    {
+        var t = fi.FieldType;
+        var assets = scene.Runtime.Assets;
+        object? value = null;
+        if (t == typeof(float)) value = r.NumberValue(v, field, 0);
+        else if (t == typeof(int)) value = r.Integer(v, field, 0);
+        else if (t == typeof(bool)) value = r.BoolValue(v, field, false);
+        else if (t == typeof(string)) value = v.ValueKind == JsonValueKind.String ? v.GetString() : Wrong(r, field, "text", v);
+        else if (t == typeof(Vector2)) { var x = r.Vector(v, field, Vector3.Zero); value = new Vector2(x.X, x.Y); }
+        else if (t == typeof(Vector3)) value = r.Vector(v, field, Vector3.Zero);
+        else if (t == typeof(Template))
+        {
+            if (v.ValueKind != JsonValueKind.String) Wrong(r, field, "a template name", v);
+            else if (assets.Template(v.GetString()!) is { } tpl) value = tpl;
+            else r.Error(field, $"no template \"{v.GetString()}\" in templates/");
+        }
+        else if (t == typeof(Layers))
+        {
+            var names = v.ValueKind == JsonValueKind.String ? new List<string> { v.GetString()! } : AssetCatalog.StringsOf(r, v, field);
+            uint mask = 0;
+            foreach (var n in names)
+            {
+                int li = assets.Layers.IndexOf(n);
+                if (li < 0) r.Error(field, $"unknown layer \"{n}\"");
+                else mask |= 1u << li;
+            }
+            value = new Layers(mask);
+        }
+        else if (t == typeof(List<Entity>))
+        {
+            var list = new List<Entity>();
+            if (v.ValueKind != JsonValueKind.Array) Wrong(r, field, "a list of object paths", v);
+            else foreach (var item in v.EnumerateArray()) if (Reference(b, r, item, field) is { } e) list.Add(e);
+            value = list;
+        }
+        else
+        {
+            var e = Reference(b, r, v, field);
+            if (e == null) return;
+            value = t == typeof(Entity) ? e
+                : t == typeof(UiImage) ? e.Ui?.Image ?? Missing(r, field, e, "a UI image")
+                : t == typeof(UiText) ? e.Ui?.Text ?? Missing(r, field, e, "a UI text")
+                : t == typeof(RigidBody) ? e.Body ?? Missing(r, field, e, "a rigid body")
+                : t == typeof(ClipPlayer) ? e.Animation ?? Missing(r, field, e, "an animation")
+                : t == typeof(OneWayPlatform) ? e.OneWay ?? Missing(r, field, e, "a one-way platform")
+                : t == typeof(Collider) ? e.Colliders.FirstOrDefault() ?? Missing(r, field, e, "a collider")
+                : Unsupported(r, field, t);
+        }
+        if (value != null) fi.SetValue(script, value);
+    }
+
+    private static Entity? Reference(Build b, JsonReader r, JsonElement v, string field)
+    {
+        if (v.ValueKind != JsonValueKind.String) { Wrong(r, field, "an object path", v); return null; }
+        var p = v.GetString()!;
+        if (b.ByPath.TryGetValue(p, out var e) && e != null) return e;
+        r.Error(field, $"no object \"{p}\" in {b.File}");
+        return null;
+    }
+
+    private static object? Wrong(JsonReader r, string field, string expected, JsonElement v)
+    {
+        r.Error(field, $"expected {expected}, found {JsonReader.Describe(v)}");
+        return null;
+    }
+
+    private static object? Missing(JsonReader r, string field, Entity e, string what)
+    {
+        r.Error(field, $"\"{e.Path}\" has no {what}");
+        return null;
+    }
+
+    private static object? Unsupported(JsonReader r, string field, Type t)
+    {
+        r.Error(field, $"fields of type {t.Name} cannot be set from data");
+        return null;
+    }
+}

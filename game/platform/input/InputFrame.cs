@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// What the devices (or a script) did in one frame, filled by the host before the frame runs.
+/// Names: virtual axes "Horizontal" and raw "Vertical"; virtual buttons such as "Jump", "Fire", "Pause",
+/// and the menu navigation buttons "Up", "Down", "Left", "Right", "Accept", "Back"; device keys by their names ("W", "Space").
+/// </summary>
+public sealed class InputFrame
+{
+    public readonly Dictionary<string, float> Axes = new();
+    public readonly HashSet<string> Pressed = new();
+    public readonly HashSet<string> KeysDown = new();
+    public readonly HashSet<string> KeysHeld = new();
+    /// <summary>Pointer in virtual screen pixels.</summary>
+    public Vector2 Pointer;
+    public bool PointerWentDown;
+    public bool PointerHeld;
+    /// <summary>Further touch points held on the screen (the pointer is the first), virtual pixels.</summary>
+    public readonly List<Vector2> Touches = new();
+    /// <summary>Button operations pressed by a script, as if clicked.</summary>
+    public readonly List<string> UiOperations = new();
+
+    public void Clear()
+    {
+        Axes.Clear();
+        Pressed.Clear();
+        KeysDown.Clear();
+        KeysHeld.Clear();
+        PointerWentDown = false;
+        PointerHeld = false;
+        Touches.Clear();
+        UiOperations.Clear();
+    }
+}

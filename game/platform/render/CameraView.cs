@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// The main camera: shows a view of <see cref="HalfHeight"/> world units above and below its centre,
+/// follows the object with the tag <see cref="FollowTag"/> smoothly and stays inside <see cref="Bounds"/>.
+/// </summary>
+public sealed class CameraView
+{
+    internal CameraView(Entity entity) => Entity = entity;
+    public Entity Entity { get; }
+    public string? FollowTag { get; init; }
+    /// <summary>How fast the camera catches up, per second (exponential).</summary>
+    public float Smoothing { get; init; } = 6f;
+    public Vector2 FollowOffset { get; init; }
+    /// <summary>min x, min y, max x, max y of the level in world units; null for no limit.</summary>
+    public Vector4? Bounds { get; init; }
+    public float HalfHeight { get; init; } = 11.25f;
+    public Vector4 Background { get; init; } = new(0.1f, 0.1f, 0.15f, 1f);
+    public Ripple Ripple { get; internal set; } = new();
+    private bool _snapped;
+
+    public Vector2 Centre => Entity.Position2;
+
+    /// <summary>Size in world units of the view for a screen of the given aspect.</summary>
+    public Vector2 ViewSize(float aspect) => new(HalfHeight * 2 * aspect, HalfHeight * 2);
+
+    internal void Follow(Vector2? target, float dt, float aspect)
+    {
+        var at = Centre;
+        if (target is Vector2 t)
+        {
+            t += FollowOffset;
+            at = _snapped ? Vector2.Lerp(at, t, 1f - MathF.Exp(-Smoothing * dt)) : t;
+            _snapped = true;
+        }
+        at = Clamp(at, aspect);
+        Entity.Position = new Vector3(at, Entity.Position.Z);
+    }
+
+    public Vector2 Clamp(Vector2 at, float aspect)
+    {
+        if (Bounds is not Vector4 b) return at;
+        var half = ViewSize(aspect) * 0.5f;
+        at.X = b.Z - b.X <= half.X * 2 ? (b.X + b.Z) / 2 : Math.Clamp(at.X, b.X + half.X, b.Z - half.X);
+        at.Y = b.W - b.Y <= half.Y * 2 ? (b.Y + b.W) / 2 : Math.Clamp(at.Y, b.Y + half.Y, b.W - half.Y);
+        return at;
+    }
+
+    /// <summary>A point of the virtual screen (pixels, y down) as a world point.</summary>
+    public Vector2 ScreenToWorld(Vector2 screen, Vector2 screenSize)
+    {
+        float unitsPerPixel = HalfHeight * 2 / screenSize.Y;
+        var fromCentre = (screen - screenSize * 0.5f) * unitsPerPixel;
+        return Centre + new Vector2(fromCentre.X, -fromCentre.Y);
+    }
+
+    public Vector2 WorldToScreen(Vector2 world, Vector2 screenSize)
+    {
+        float pixelsPerUnit = screenSize.Y / (HalfHeight * 2);
+        var d = (world - Centre) * pixelsPerUnit;
+        return screenSize * 0.5f + new Vector2(d.X, -d.Y);
+    }
+}
+
+/// <summary>
+/// The full-screen ripple of the main camera. <see cref="Begin"/> puts it at full strength centred on the pointer
+/// (screen pixels); the strength then shrinks by a factor of 0.9 every frame, whatever the time scale.
+/// </summary>
+public sealed class Ripple
+{
+    public const float FullStrength = 50f;
+    public const float DecayPerFrame = 0.9f;
+    public float Strength { get; private set; }
+    public Vector2 Centre { get; private set; }
+    public int Started { get; private set; }
+    internal Func<Vector2>? Pointer;
+
+    public void Begin()
+    {
+        Strength = FullStrength;
+        Centre = Pointer?.Invoke() ?? Vector2.Zero;
+        Started++;
+    }
+
+    internal void Decay()
+    {
+        Strength *= DecayPerFrame;
+        if (Strength < 0.01f) Strength = 0;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Mythfall.Platform;
+
+/// <summary>Draws a sheet frame at the object, in the world. Sorted by <see cref="Order"/>, lower first.</summary>
+public sealed class SpriteView
+{
+    public required SpriteSheet Sheet { get; init; }
+    /// <summary>The clip shown when no animation controller drives the object.</summary>
+    public Clip? Clip { get; set; }
+    public int Order { get; set; }
+    public Vector4 Tint { get; set; } = Vector4.One;
+    /// <summary>Repeats the frame to fill this size in units (ladders, planks); null draws one frame.</summary>
+    public Vector2? Tiled { get; set; }
+    internal float Time;
+}
+
+/// <summary>A background layer that scrolls slower than the world and repeats sideways.</summary>
+public sealed class Parallax
+{
+    public required SpriteSheet Sheet { get; init; }
+    /// <summary>0 stays fixed on screen, 1 moves with the world.</summary>
+    public Vector2 Factor { get; init; }
+    public int Order { get; init; } = -1000;
+}

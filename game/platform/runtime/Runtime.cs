@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Mythfall.Platform;
+
+/// <summary>Everything a run of the game needs that does not come from the data files.</summary>
+public sealed class RuntimeServices
+{
+    public required IStore Store { get; init; }
+    public required DebugLog Log { get; init; }
+    public required SimulatedAdverts Adverts { get; init; }
+    public required RuntimeSettings Settings { get; init; }
+    public int Seed { get; init; }
+}
+
+/// <summary>
+/// A run of the game: the services, the data, the current scene and the frame. Both hosts drive it the same way:
+/// each frame they hand it the frame's real time and input, then draw what the scene holds.
+/// </summary>
+public sealed class Runtime
+{
+    /// <summary>Never more than this much real time per frame goes to the physics, against the spiral of death.</summary>
+    public const float MaxFrameTime = 0.25f;
+    private float _accumulator;
+
+    public Runtime(AssetCatalog assets, RuntimeServices services)
+    {
+        Assets = assets;
+        Loader = new SceneLoader(assets);
+        Store = services.Store;
+        Log = services.Log;
+        Adverts = services.Adverts;
+        Settings = services.Settings;
+        Rng = new Rng(services.Seed);
+        FallbackRipple.Pointer = () => Controls.Pointer;
+    }
+
+    public AssetCatalog Assets { get; }
+    public SceneLoader Loader { get; }
+    public Clock Clock { get; } = new();
+    public Controls Controls { get; } = new();
+    public IStore Store { get; }
+    public DebugLog Log { get; }
+    public SimulatedAdverts Adverts { get; }
+    public RuntimeSettings Settings { get; }
+    public Rng Rng { get; }
+    public SceneSwitcher Scenes { get; } = new();
+    public Scene? Scene { get; private set; }
+    public Vector2 VirtualScreen => Assets.Screen;
+    /// <summary>How far the frame is between the last physics step and the next (0 to 1), for drawing.</summary>
+    public float Alpha { get; private set; }
+    /// <summary>The ripple used when a scene has no camera.</summary>
+    public Ripple FallbackRipple { get; } = new();
+    /// <summary>Told of every button activation, for recording sessions.</summary>
+    public Action<UiButton>? Recorder { get; set; }
+    /// <summary>Physics steps run in the last frame.</summary>
+    public int StepsThisFrame { get; private set; }
+    public bool QuitRequested => Scenes.QuitRequested;
+
+    /// <summary>Replaces the current scene at once (start-up, and the end of a frame that asked for a load).</summary>
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= Assets.Scenes.Count)
+        {
+            Log.Line($"there is no scene {index}");
+            return;
+        }
+        Scene?.Unload();
+        var scene = new Scene(this, index, Assets.Scenes[index], Assets.Layers, Assets.Gravity);
+        Scene = scene;
+        var errors = new DataErrors();
+        Loader.LoadScene(scene, Assets.Scenes[index], errors);
+        errors.ThrowIfAny();
+        if (scene.MainCamera is { } cam) cam.Ripple.Pointer = () => Controls.Pointer;
+        scene.MarkLoaded();
+        scene.RunPendingCreation();
+        _accumulator = 0;
+        Alpha = 0;
+        FollowCamera(0);
+    }
+
+    /// <summary>
+    /// One frame, top to bottom: input, physics steps each with its events, the user interface and every-frame
+    /// steps, animations, timed sequences, delayed calls, destruction, the camera, then a requested scene change.
+    /// </summary>
+    public void Frame(float realSeconds, InputFrame input)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("no scene loaded");
+        realSeconds = Math.Clamp(realSeconds, 0f, MaxFrameTime);
+        Clock.BeginFrame(realSeconds);
+        Controls.Begin(input);
+        Adverts.Tick(realSeconds);
+
+        _accumulator += Clock.FrameTime;
+        StepsThisFrame = 0;
+        while (_accumulator >= Clock.FixedStep - 1e-7f)
+        {
+            _accumulator -= Clock.FixedStep;
+            Clock.InStep = true;
+            scene.PhysicsStep(Clock.FixedStep);
+            Clock.InStep = false;
+            StepsThisFrame++;
+        }
+        if (_accumulator < 0) _accumulator = 0;
+        Alpha = Math.Clamp(_accumulator / Clock.FixedStep, 0f, 1f);
+
+        scene.Ui.Update(input, Controls, blocked: Adverts.Showing != null);
+        scene.FrameSteps();
+        scene.AdvanceAnimations(Clock.FrameTime);
+        scene.MainCamera?.Ripple.Decay();
+        FallbackRipple.Decay();
+
+        scene.Sequences.ResumeDue();
+        scene.DelayedCalls.RunDue();
+        scene.ApplyDestruction();
+        scene.Ui.Forget();
+        FollowCamera(realSeconds);
+
+        if (Scenes.Requested is int next)
+        {
+            Scenes.Taken();
+            LoadScene(next);
+        }
+    }
+
+    private void FollowCamera(float dt)
+    {
+        var scene = Scene!;
+        if (scene.MainCamera is not { } cam) return;
+        Vector2? target = null;
+        if (cam.FollowTag != null && scene.FindWithTag(cam.FollowTag) is { } t)
+            target = t.Position2 + scene.DrawOffset(t, Alpha);
+        cam.Follow(target, dt, VirtualScreen.X / VirtualScreen.Y);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Mythfall.Platform;
+
+/// <summary>Scene loads by index (0 main menu, 1 level) and quitting; both take effect at the end of the frame.</summary>
+public sealed class SceneSwitcher
+{
+    public int? Requested { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    public void Load(int index) => Requested = index;
+    public void Quit() => QuitRequested = true;
+    internal void Taken() => Requested = null;
+}
+
+/// <summary>Settings that behaviours read: the advertising game identifier and test mode.</summary>
+public sealed record RuntimeSettings(string AdvertGameId, bool AdvertTestMode);

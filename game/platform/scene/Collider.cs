@@ -1,0 +1,71 @@
+using System.Numerics;
+using Mythfall.Platform.Physics;
+
+namespace Mythfall.Platform;
+
+public enum ColliderShape { Box, BeveledBox, Circle, Chain }
+
+/// <summary>
+/// A collider of an object. Solid colliders block bodies; passable ones (areas) only report what enters and leaves.
+/// </summary>
+public sealed class Collider
+{
+    internal Collider(Entity entity, ColliderShape shape)
+    {
+        Entity = entity;
+        Shape = shape;
+    }
+
+    public Entity Entity { get; }
+    public ColliderShape Shape { get; }
+    /// <summary>Box size, or the circle's diameter in both components, in the object's own units.</summary>
+    public Vector2 Size { get; internal set; }
+    public Vector2 Offset { get; internal set; }
+    public float Bevel { get; internal set; }
+    public float Friction { get; internal set; }
+    public float Radius => Size.X * 0.5f;
+    internal List<Vector2>? Chain;
+    internal PhysicsCollider? Handle;
+    private bool _solid = true;
+
+    public string Tag => Entity.Tag;
+
+    /// <summary>True while the collider blocks bodies; false makes it a passable area. Switchable at any time outside a physics step.</summary>
+    public bool Solid
+    {
+        get => _solid;
+        set
+        {
+            if (_solid == value) return;
+            _solid = value;
+            if (Handle != null) Handle.Sensor = !value;
+        }
+    }
+
+    internal void InitSolid(bool solid) => _solid = solid;
+
+    public override string ToString() => $"{Shape} collider of {Entity.Path}";
+}
+
+/// <summary>
+/// A one-way platform: its colliders are solid only for bodies coming from the side its surface faces.
+/// The rotational offset turns that side; 0 faces up.
+/// </summary>
+public sealed class OneWayPlatform
+{
+    internal OneWayPlatform(Entity entity) => Entity = entity;
+    public Entity Entity { get; }
+    private float _offset;
+    internal float SurfaceArc = 180f;
+
+    public float RotationalOffset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            foreach (var c in Entity.Colliders)
+                if (c.Handle?.OneWay is { } ow) ow.RotationalOffsetDegrees = value;
+        }
+    }
+}

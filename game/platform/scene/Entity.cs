@@ -1,0 +1,262 @@
+using System.Numerics;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// An object of a scene: a node of the tree with a local transform (position, rotation as three angles in degrees,
+/// scale), a tag, a layer, an active flag, behaviours and the components the level data gave it.
+/// A rotation of 180 degrees about y, or a negative x scale, mirrors the object and its children.
+/// </summary>
+public sealed class Entity
+{
+    private readonly List<Entity> _children = new();
+    private readonly List<Script> _scripts = new();
+    private Vector3 _localPosition;
+    private Vector3 _localRotation;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private bool _worldDirty = true;
+    private bool _activeSelf = true;
+
+    internal Entity(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+    }
+
+    public Scene Scene { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "";
+    public int Layer { get; set; }
+    public Entity? Parent { get; private set; }
+    public IReadOnlyList<Entity> Children => _children;
+    public IReadOnlyList<Script> Scripts => _scripts;
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyRequested;
+    internal int Sequence; // creation number within the scene, for stable orders
+
+    // Components; null when the object has none of that kind.
+    public RigidBody? Body { get; internal set; }
+    public List<Collider> Colliders { get; } = new();
+    public SpriteView? Sprite { get; internal set; }
+    public ClipPlayer? Animation { get; internal set; }
+    public Tilemap? Tilemap { get; internal set; }
+    public CameraView? Camera { get; internal set; }
+    public Ripple? Ripple { get; internal set; }
+    public Parallax? Parallax { get; internal set; }
+    public UiElement? Ui { get; internal set; }
+    public OneWayPlatform? OneWay { get; internal set; }
+
+    /// <summary>Bumped whenever the world transform changes; bodies compare it to know when to follow.</summary>
+    internal int TransformVersion;
+    /// <summary>Set when code (not the physics) moved the object; the next step moves its body.</summary>
+    internal bool MovedByCode = true;
+
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    // ----- activity -----
+
+    public bool ActiveSelf => _activeSelf;
+    /// <summary>True when this object and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    /// <summary>Shows or hides the object. Hidden objects are not drawn, not simulated and their behaviours do not run.</summary>
+    public void SetActive(bool active)
+    {
+        if (IsDestroyed || _activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActive();
+    }
+
+    internal void RefreshActive()
+    {
+        bool now = _activeSelf && (Parent == null || Parent.ActiveInHierarchy);
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        Scene.OnActiveChanged(this, now);
+        foreach (var c in _children) c.RefreshActive();
+    }
+
+    // ----- tree -----
+
+    internal void AttachTo(Entity? parent)
+    {
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        MarkWorldDirty();
+        ActiveInHierarchy = _activeSelf && (parent == null || parent.ActiveInHierarchy);
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    internal void AddScript(Script s)
+    {
+        s.Entity = this;
+        _scripts.Add(s);
+    }
+
+    public T? Get<T>() where T : Script
+    {
+        foreach (var s in _scripts) if (s is T t) return t;
+        return null;
+    }
+
+    public Entity? Find(string relativePath)
+    {
+        Entity? at = this;
+        foreach (var part in relativePath.Split('/'))
+        {
+            Entity? next = null;
+            foreach (var c in at!._children) if (c.Name == part) { next = c; break; }
+            if (next == null) return null;
+            at = next;
+        }
+        return at;
+    }
+
+    // ----- transform -----
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (IsDestroyed) return; _localPosition = value; MovedByCode = true; MarkWorldDirty(); }
+    }
+
+    /// <summary>Angles about x, y and z in degrees, applied z first, then x, then y.</summary>
+    public Vector3 LocalRotation
+    {
+        get => _localRotation;
+        set { if (IsDestroyed) return; _localRotation = value; MovedByCode = true; MarkWorldDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (IsDestroyed) return; _localScale = value; MovedByCode = true; MarkWorldDirty(); }
+    }
+
+    public Matrix4x4 World
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                var local = LocalMatrix(_localPosition, _localRotation, _localScale);
+                _world = Parent == null ? local : local * Parent.World;
+                _worldDirty = false;
+            }
+            return _world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => World.Translation;
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.World, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Vector2 Position2 => new(World.M41, World.M42);
+
+    /// <summary>The world rotation as angles (composed through the parents).</summary>
+    public Vector3 Rotation => Parent == null ? _localRotation : _localRotation + Parent.Rotation;
+
+    /// <summary>The object's own x axis in the world plane, as turned, mirrored and scaled; normalised.</summary>
+    public Vector2 Right
+    {
+        get
+        {
+            var w = World;
+            var v = new Vector2(w.M11, w.M12);
+            float len = v.Length();
+            return len > 1e-6f ? v / len : Vector2.UnitX;
+        }
+    }
+
+    /// <summary>Moves the object along its own axes, as turned by its rotation.</summary>
+    public void TranslateLocal(Vector3 delta)
+    {
+        var q = Quaternion.CreateFromYawPitchRoll(Deg(_localRotation.Y), Deg(_localRotation.X), Deg(_localRotation.Z));
+        LocalPosition = _localPosition + Vector3.Transform(delta, q);
+    }
+
+    /// <summary>Turns the object about its own vertical axis; the renderer shows a half turn as a mirror image.</summary>
+    public void TurnAboutVertical(float degrees)
+    {
+        var r = _localRotation;
+        r.Y = Normalise(r.Y + degrees);
+        LocalRotation = r;
+    }
+
+    internal void SetWorldPlanarFromPhysics(Vector2 p, float? angleDegrees)
+    {
+        var target = new Vector3(p.X, p.Y, Position.Z);
+        if (Parent == null) _localPosition = target;
+        else
+        {
+            Matrix4x4.Invert(Parent.World, out var inv);
+            _localPosition = Vector3.Transform(target, inv);
+        }
+        if (angleDegrees is float a) _localRotation.Z = a;
+        MarkWorldDirty();
+    }
+
+    private void MarkWorldDirty()
+    {
+        _worldDirty = true;
+        TransformVersion++;
+        foreach (var c in _children) c.MarkWorldDirtyFromParent();
+    }
+
+    private void MarkWorldDirtyFromParent()
+    {
+        _worldDirty = true;
+        TransformVersion++;
+        MovedByCode = true;
+        foreach (var c in _children) c.MarkWorldDirtyFromParent();
+    }
+
+    internal static Matrix4x4 LocalMatrix(Vector3 p, Vector3 rotDeg, Vector3 s)
+    {
+        var m = Matrix4x4.CreateScale(s);
+        if (rotDeg != Vector3.Zero)
+            m *= Matrix4x4.CreateFromYawPitchRoll(Deg(rotDeg.Y), Deg(rotDeg.X), Deg(rotDeg.Z));
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
+    }
+
+    internal static float Deg(float d) => d * (MathF.PI / 180f);
+
+    public static float Normalise(float degrees)
+    {
+        float r = degrees % 360f;
+        if (r < 0) r += 360f;
+        if (r >= 359.9995f) r = 0f;
+        return r;
+    }
+
+    /// <summary>Splits the planar part of the world transform into a turn (radians), a mirror and a size.</summary>
+    internal void PlanarParts(out float angle, out bool mirror, out Vector2 size)
+    {
+        var w = World;
+        var c0 = new Vector2(w.M11, w.M12);
+        var c1 = new Vector2(w.M21, w.M22);
+        float det = c0.X * c1.Y - c0.Y * c1.X;
+        mirror = det < 0;
+        size = new Vector2(c0.Length(), c1.Length());
+        // With a mirror the x axis points backwards; take the turn from the unmirrored axis.
+        var x = mirror ? -c0 : c0;
+        angle = MathF.Atan2(x.Y, x.X);
+    }
+
+    public override string ToString() => Path;
+}

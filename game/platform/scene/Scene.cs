@@ -1,0 +1,278 @@
+using System.Numerics;
+using Mythfall.Platform.Physics;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// One loaded scene: its object tree, its behaviours, its physics world, timed sequences and delayed calls.
+/// The frame itself is run by <see cref="Runtime"/>; the scene offers the phases it calls.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<Entity> _roots = new();
+    private readonly List<Entity> _entities = new();       // creation order
+    private readonly List<Script> _live = new();           // created behaviours, in creation order
+    private readonly List<Entity> _bodied = new();         // objects with a body, in creation order
+    private readonly List<Entity> _destroyNow = new();
+    private readonly List<(Entity Entity, double Due)> _destroyLater = new();
+    private readonly List<Script> _pendingCreation = new();
+    private readonly List<Entity> _animated = new();
+    private int _entitySequence;
+    private int _creationCounter;
+
+    internal Scene(Runtime runtime, int index, string name, LayerTable layers, Vector2 gravity)
+    {
+        Runtime = runtime;
+        Index = index;
+        Name = name;
+        Physics = new PhysicsWorld(layers, gravity);
+        Sequences = new SequenceRunner(runtime.Clock);
+        DelayedCalls = new DelayedCalls(runtime.Clock);
+        Ui = new UiSystem(this);
+        Nothing = new Entity(this, "(nothing)") { IsDestroyed = true };
+    }
+
+    /// <summary>What a copy of a missing template gives: an object that ignores everything done to it.</summary>
+    public Entity Nothing { get; }
+
+    public Runtime Runtime { get; }
+    public int Index { get; }
+    public string Name { get; }
+    public PhysicsWorld Physics { get; }
+    public SequenceRunner Sequences { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public UiSystem Ui { get; }
+    public CameraView? MainCamera { get; internal set; }
+    public IReadOnlyList<Entity> Roots => _roots;
+    /// <summary>Every object of the scene in creation order, active or not, not yet destroyed.</summary>
+    public IReadOnlyList<Entity> Entities => _entities;
+    public IReadOnlyList<Script> LiveScripts => _live;
+    public int DestroyPending => _destroyNow.Count + _destroyLater.Count;
+
+    // ----- building -----
+
+    internal Entity NewEntity(string name, Entity? parent)
+    {
+        var e = new Entity(this, name) { Sequence = _entitySequence++ };
+        if (parent == null) _roots.Add(e);
+        e.AttachTo(parent);
+        _entities.Add(e);
+        return e;
+    }
+
+    internal void RegisterBody(Entity e) => _bodied.Add(e);
+    internal void RegisterAnimated(Entity e) => _animated.Add(e);
+
+    /// <summary>Queues a behaviour for its creation step; runs when <see cref="RunPendingCreation"/> is called.</summary>
+    internal void QueueCreation(Script s) => _pendingCreation.Add(s);
+
+    /// <summary>
+    /// Runs the creation steps queued since the last call: lower order value first, then in the order queued
+    /// (depth first through the file). Behaviours of inactive objects wait until the object is first shown.
+    /// </summary>
+    internal void RunPendingCreation()
+    {
+        if (_pendingCreation.Count == 0) return;
+        var batch = _pendingCreation.ToArray();
+        _pendingCreation.Clear();
+        // Stable sort by order; the index keeps file order among equals.
+        var indexed = batch.Select((s, i) => (s, i)).OrderBy(t => t.s.Order).ThenBy(t => t.i);
+        foreach (var (s, _) in indexed)
+        {
+            if (s.Entity.ActiveInHierarchy && !s.Entity.IsDestroyed) Create(s);
+        }
+    }
+
+    private void Create(Script s)
+    {
+        if (s.HasBeenCreated || s.Removed) return;
+        s.HasBeenCreated = true;
+        s.CreationIndex = _creationCounter++;
+        _live.Add(s);
+        s.Created();
+    }
+
+    internal void OnActiveChanged(Entity e, bool active)
+    {
+        if (e.Body?.Handle is { } h) h.Enabled = active;
+        if (active)
+        {
+            // First shown: its behaviours are created now, in their order.
+            bool queued = false;
+            foreach (var s in e.Scripts)
+                if (!s.HasBeenCreated && s.Entity.Scene == this && _loaded) { _pendingCreation.Add(s); queued = true; }
+            if (queued) RunPendingCreation();
+        }
+        else
+        {
+            foreach (var s in e.Scripts) Sequences.StopOwnedBy(s);
+        }
+    }
+
+    private bool _loaded;
+    internal void MarkLoaded() => _loaded = true;
+
+    // ----- copies and removal -----
+
+    /// <summary>Copies a template at a position and rotation (degrees); its behaviours are created before this returns.</summary>
+    public Entity Spawn(Template? template, Vector3 position, Vector3 rotation)
+    {
+        if (template == null) return Nothing;
+        var e = Runtime.Loader.Instantiate(this, template);
+        e.LocalPosition = position;
+        e.LocalRotation = rotation;
+        CreateBodies(e);
+        RunPendingCreation();
+        return e;
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(Entity? e)
+    {
+        if (e == null || e.IsDestroyed || e.DestroyRequested || e.Scene != this) return;
+        e.DestroyRequested = true;
+        _destroyNow.Add(e);
+    }
+
+    /// <summary>Destroys the object after a delay of game time; the earliest request wins.</summary>
+    public void Destroy(Entity? e, float delaySeconds)
+    {
+        if (e == null || e.IsDestroyed || e.Scene != this) return;
+        if (delaySeconds <= 0) { Destroy(e); return; }
+        double due = Runtime.Clock.Now + delaySeconds;
+        for (int i = 0; i < _destroyLater.Count; i++)
+            if (_destroyLater[i].Entity == e)
+            {
+                if (_destroyLater[i].Due > due) _destroyLater[i] = (e, due);
+                return;
+            }
+        _destroyLater.Add((e, due));
+    }
+
+    public Entity? FindWithTag(string tag)
+    {
+        foreach (var e in _entities)
+            if (e.Tag == tag && e.ActiveInHierarchy && !e.IsDestroyed) return e;
+        return null;
+    }
+
+    public Entity? FindPath(string path)
+    {
+        var parts = path.Split('/', 2);
+        foreach (var r in _roots)
+            if (r.Name == parts[0]) return parts.Length == 1 ? r : r.Find(parts[1]);
+        return null;
+    }
+
+    // ----- frame phases -----
+
+    /// <summary>One physics step: the behaviours' steps, the simulation, then the area and contact events it produced.</summary>
+    internal void PhysicsStep(float dt)
+    {
+        int count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _live[i];
+            if (!s.Removed && s.Entity.ActiveInHierarchy) s.EveryStep();
+        }
+        SyncBodiesToPhysics();
+        Physics.Step(dt);
+        SyncBodiesFromPhysics();
+        DispatchPhysicsEvents();
+    }
+
+    private void DispatchPhysicsEvents()
+    {
+        var events = Physics.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var ev = events[i];
+            if (ev.A.Owner is not Collider a || ev.B.Owner is not Collider b) continue;
+            switch (ev.Kind)
+            {
+                case PhysicsEventKind.Enter:
+                    Deliver(a, b, 0); Deliver(b, a, 0); break;
+                case PhysicsEventKind.Leave:
+                    Deliver(a, b, 1); Deliver(b, a, 1); break;
+                case PhysicsEventKind.Contact:
+                    Deliver(a, b, 2); Deliver(b, a, 2); break;
+            }
+        }
+    }
+
+    private static void Deliver(Collider self, Collider other, int kind)
+    {
+        var e = self.Entity;
+        if (e.IsDestroyed || !e.ActiveInHierarchy) return;
+        var scripts = e.Scripts;
+        for (int i = 0; i < scripts.Count; i++)
+        {
+            var s = scripts[i];
+            if (s.Removed || !s.HasBeenCreated) continue;
+            if (kind == 0) s.AreaEntered(other);
+            else if (kind == 1) s.AreaLeft(other);
+            else s.Touched(other);
+        }
+    }
+
+    /// <summary>The every-frame steps of all active behaviours, in creation order. Behaviours created meanwhile start next frame.</summary>
+    internal void FrameSteps()
+    {
+        int count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _live[i];
+            if (!s.Removed && s.Entity.ActiveInHierarchy) s.EveryFrame();
+        }
+    }
+
+    internal void AdvanceAnimations(float dt)
+    {
+        foreach (var e in _animated)
+        {
+            if (e.IsDestroyed || !e.ActiveInHierarchy) continue;
+            e.Animation?.Advance(dt);
+            if (e.Sprite is { } sv) sv.Time += dt;
+            if (e.Ui?.Image is { } img) img.Time += dt;
+        }
+    }
+
+    /// <summary>Delayed destruction that fell due, and every destruction requested this frame.</summary>
+    internal void ApplyDestruction()
+    {
+        double now = Runtime.Clock.Now;
+        for (int i = _destroyLater.Count - 1; i >= 0; i--)
+        {
+            var (e, due) = _destroyLater[i];
+            if (e.IsDestroyed) { _destroyLater.RemoveAt(i); continue; }
+            if (now >= due) { _destroyLater.RemoveAt(i); Destroy(e); }
+        }
+        if (_destroyNow.Count == 0) return;
+        foreach (var e in _destroyNow) RemoveTree(e);
+        _destroyNow.Clear();
+        _live.RemoveAll(static s => s.Removed);
+        _entities.RemoveAll(static e => e.IsDestroyed);
+        _bodied.RemoveAll(static e => e.IsDestroyed);
+        _animated.RemoveAll(static e => e.IsDestroyed);
+        _roots.RemoveAll(static e => e.IsDestroyed);
+    }
+
+    private void RemoveTree(Entity e)
+    {
+        if (e.IsDestroyed) return;
+        for (int i = e.Children.Count - 1; i >= 0; i--) RemoveTree(e.Children[i]);
+        foreach (var s in e.Scripts) { s.Removed = true; Sequences.StopOwnedBy(s); }
+        if (e.Body?.Handle is { } h) { Physics.DestroyBody(h); e.Body.Handle = null; }
+        e.IsDestroyed = true;
+        if (e.Parent != null && !e.Parent.IsDestroyed) e.DetachFromParent();
+    }
+
+    /// <summary>Drops everything at a scene change, without events.</summary>
+    internal void Unload()
+    {
+        foreach (var s in _live) s.Removed = true;
+        foreach (var e in _entities) { foreach (var s in e.Scripts) s.Removed = true; e.IsDestroyed = true; }
+        Sequences.Clear();
+        DelayedCalls.Clear();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Mythfall.Platform.Physics;
+
+namespace Mythfall.Platform;
+
+// The boundary between objects and the physics service: bodies follow objects moved by code before a step,
+// objects follow their simulated bodies after it.
+public sealed partial class Scene
+{
+    /// <summary>Creates the physics bodies of an object tree just built (loaded or copied).</summary>
+    internal void CreateBodies(Entity root)
+    {
+        if (root.Body != null && root.Body.Handle == null) MakeBody(root);
+        foreach (var c in root.Children) CreateBodies(c);
+    }
+
+    private void MakeBody(Entity e)
+    {
+        var rb = e.Body!;
+        e.PlanarParts(out float angle, out bool mirror, out var size);
+        var h = Physics.CreateBody(rb.Kind, e.Position2, angle, e);
+        rb.Handle = h;
+        h.GravityScale = rb.PendingGravityScale;
+        h.FixedRotation = rb.FixedRotation;
+        h.LinearDamping = rb.LinearDamping;
+        h.Velocity = rb.PendingVelocity;
+        BuildColliders(e, mirror, size);
+        h.Enabled = e.ActiveInHierarchy;
+        e.MovedByCode = false;
+        RegisterBody(e);
+    }
+
+    /// <summary>(Re)builds the physics colliders of an object for its current mirror and size.</summary>
+    private void BuildColliders(Entity e, bool mirror, Vector2 size)
+    {
+        var rb = e.Body!;
+        var h = rb.Handle!;
+        foreach (var c in e.Colliders)
+            if (c.Handle != null) { h.RemoveCollider(c.Handle); c.Handle = null; }
+        var k = new Vector2(mirror ? -size.X : size.X, size.Y);
+        foreach (var c in e.Colliders)
+        {
+            var settings = new ColliderSettings(e.Layer, !c.Solid, c, c.Friction);
+            var offset = c.Offset * k;
+            var abs = new Vector2(MathF.Abs(k.X), MathF.Abs(k.Y));
+            c.Handle = c.Shape switch
+            {
+                ColliderShape.Box => h.AddBox(c.Size * abs, offset, 0f, settings),
+                ColliderShape.BeveledBox => h.AddBeveledBox(c.Size * abs, offset, c.Bevel * MathF.Min(abs.X, abs.Y), settings),
+                ColliderShape.Circle => h.AddCircle(c.Radius * MathF.Max(abs.X, abs.Y), offset, settings),
+                _ => h.AddChainLoop(c.Chain!.Select(v => v * k).ToList(), settings),
+            };
+            if (e.OneWay is { } ow)
+                c.Handle.OneWay = new OneWaySettings { RotationalOffsetDegrees = ow.RotationalOffset, SurfaceArcDegrees = ow.SurfaceArc };
+        }
+        rb.BuiltMirror = mirror;
+        rb.BuiltSize = size;
+    }
+
+    /// <summary>Before a step: bodies of objects that code moved, turned, mirrored or resized follow them.</summary>
+    private void SyncBodiesToPhysics()
+    {
+        for (int i = 0; i < _bodied.Count; i++)
+        {
+            var e = _bodied[i];
+            if (!e.MovedByCode || e.IsDestroyed) continue;
+            e.MovedByCode = false;
+            var rb = e.Body!;
+            if (rb.Handle == null) continue;
+            e.PlanarParts(out float angle, out bool mirror, out var size);
+            if (mirror != rb.BuiltMirror || !Near(size, rb.BuiltSize)) BuildColliders(e, mirror, size);
+            var p = e.Position2;
+            if (p != rb.Handle.Position || MathF.Abs(angle - rb.Handle.Angle) > 1e-5f)
+                rb.Handle.Teleport(p, angle);
+        }
+    }
+
+    /// <summary>After a step: objects with moving bodies take the simulated position (and turn, if the body may turn).</summary>
+    private void SyncBodiesFromPhysics()
+    {
+        for (int i = 0; i < _bodied.Count; i++)
+        {
+            var e = _bodied[i];
+            var rb = e.Body!;
+            if (rb.Kind == BodyKind.Static || rb.Handle == null || e.IsDestroyed || !e.ActiveInHierarchy) continue;
+            var h = rb.Handle;
+            if (h.Position == h.PreviousPosition && h.Angle == h.PreviousAngle) continue;
+            float? turn = rb.FixedRotation ? null : h.Angle * (180f / MathF.PI);
+            e.SetWorldPlanarFromPhysics(h.Position, turn);
+        }
+    }
+
+    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-4f && MathF.Abs(a.Y - b.Y) < 1e-4f;
+
+    /// <summary>
+    /// How far to shift an object when drawing so that bodies move smoothly between physics steps:
+    /// the offset of the nearest simulated body at or above it, from its last step towards the one before.
+    /// </summary>
+    public Vector2 DrawOffset(Entity e, float alpha)
+    {
+        for (var at = e; at != null; at = at.Parent)
+        {
+            if (at.Body?.Handle is { } h && at.Body.Kind == BodyKind.Dynamic && at.Body.Declared)
+                return (h.PreviousPosition - h.Position) * (1f - alpha);
+        }
+        return Vector2.Zero;
+    }
+}

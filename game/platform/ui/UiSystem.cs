@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// The user interface of a scene: hands pointer clicks and taps, shortcuts, keyboard and gamepad focus and
+/// scripted presses to the buttons, and drives the on-screen stick. Runs at the start of the every-frame phase.
+/// The topmost element is the one drawn last (depth first through the tree).
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Scene _scene;
+    private readonly List<UiElement> _elements = new();
+    private UiElement? _focus;
+
+    internal UiSystem(Scene scene) => _scene = scene;
+
+    public Vector2 Screen => _scene.Runtime.VirtualScreen;
+    public IReadOnlyList<UiElement> Elements => _elements;
+    public UiElement? Focus => _focus;
+
+    internal void Register(UiElement e)
+    {
+        e.Order = _elements.Count;
+        _elements.Add(e);
+    }
+
+    internal void Forget() => _elements.RemoveAll(static e => e.Entity.IsDestroyed);
+
+    private static bool Shown(UiElement e) => e.Entity.ActiveInHierarchy && !e.Entity.IsDestroyed;
+
+    internal void Update(InputFrame input, Controls controls, bool blocked)
+    {
+        foreach (var e in _elements)
+            if (e.Button is { PressedFrames: > 0 } b) b.PressedFrames--;
+
+        foreach (var op in input.UiOperations) PressOperation(op);
+        if (blocked) return;
+
+        UpdateSticks(input, controls);
+        if (input.PointerWentDown) Click(input.Pointer, controls);
+        for (int i = 0; i < input.Touches.Count; i++) { /* held touches drive the stick only */ }
+
+        foreach (var name in input.Pressed) Shortcut(name, controls);
+        Navigate(input);
+    }
+
+    /// <summary>Presses the first shown button bound to the operation; none shown is a log line.</summary>
+    public bool PressOperation(string operation)
+    {
+        foreach (var e in _elements)
+            if (e.Button is { } b && b.Operation == operation && Shown(e)) { Activate(e, null); return true; }
+        _scene.Runtime.Log.Line($"no shown button for {operation}");
+        return false;
+    }
+
+    private void Click(Vector2 at, Controls controls)
+    {
+        var hit = TopmostAt(at);
+        if (hit != null) Activate(hit, controls);
+    }
+
+    public UiElement? TopmostAt(Vector2 at)
+    {
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            if (e.Button != null && Shown(e) && e.Contains(at, Screen)) return e;
+        }
+        return null;
+    }
+
+    private void Shortcut(string virtualButton, Controls controls)
+    {
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            if (e.Button is { } b && b.Shortcut == virtualButton && Shown(e)) { Activate(e, controls); return; }
+        }
+    }
+
+    private void Activate(UiElement e, Controls? controls)
+    {
+        var b = e.Button!;
+        b.PressedFrames = 6;
+        _scene.Runtime.Recorder?.Invoke(b);
+        if (b.Press != null) (controls ?? _scene.Runtime.Controls).PressRig(b.Press);
+        b.Call?.Invoke();
+    }
+
+    private void UpdateSticks(InputFrame input, Controls controls)
+    {
+        foreach (var e in _elements)
+        {
+            if (e.Stick is not { } st || !Shown(e)) continue;
+            st.Value = 0; st.Knob = Vector2.Zero;
+            var r = e.Rect(Screen);
+            var centre = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+            // Any held touch near the stick drives it; the pointer counts as the first touch.
+            Vector2? held = null;
+            if (input.PointerHeld && Near(input.Pointer, centre, r)) held = input.Pointer;
+            foreach (var t in input.Touches) if (held == null && Near(t, centre, r)) held = t;
+            if (held is Vector2 p)
+            {
+                var d = p - centre;
+                if (d.Length() > st.Radius) d = Vector2.Normalize(d) * st.Radius;
+                st.Knob = d;
+                st.Value = Math.Clamp(d.X / st.Radius, -1f, 1f);
+                if (MathF.Abs(st.Value) < 0.15f) st.Value = 0; // dead zone
+                controls.SetRigAxis(st.Axis, st.Value);
+            }
+        }
+    }
+
+    private static bool Near(Vector2 p, Vector2 centre, Vector4 r) =>
+        Vector2.Distance(p, centre) <= MathF.Max(r.Z, r.W) * 0.9f;
+
+    // Keyboard and gamepad: focus moves between shown navigable buttons by geometry; Accept presses it.
+    private void Navigate(InputFrame input)
+    {
+        if (_focus != null && (!Shown(_focus) || _focus.Button == null)) SetFocus(null);
+        Vector2 dir = Vector2.Zero;
+        if (input.Pressed.Contains("Up")) dir = new(0, -1);
+        else if (input.Pressed.Contains("Down")) dir = new(0, 1);
+        else if (input.Pressed.Contains("Left")) dir = new(-1, 0);
+        else if (input.Pressed.Contains("Right")) dir = new(1, 0);
+        if (dir != Vector2.Zero) MoveFocus(dir);
+        if (input.Pressed.Contains("Accept") && _focus != null) Activate(_focus, null);
+    }
+
+    private void MoveFocus(Vector2 dir)
+    {
+        var candidates = _elements.Where(e => e.Button is { Navigable: true } && Shown(e)).ToList();
+        if (candidates.Count == 0) return;
+        // Prefer the buttons of the topmost shown panel, so focus never wanders under a dialog.
+        var top = candidates.Where(e => PanelOf(e) == PanelOf(candidates[^1])).ToList();
+        if (_focus == null || !top.Contains(_focus)) { SetFocus(top[0]); return; }
+        var from = CentreOf(_focus);
+        UiElement? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var c in top)
+        {
+            if (c == _focus) continue;
+            var d = CentreOf(c) - from;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            float score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        if (best != null) SetFocus(best);
+    }
+
+    private static Entity? PanelOf(UiElement e)
+    {
+        for (var at = e.Entity.Parent; at != null; at = at.Parent) if (at.Ui is { Panel: true }) return at;
+        return null;
+    }
+
+    private Vector2 CentreOf(UiElement e)
+    {
+        var r = e.Rect(Screen);
+        return new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+    }
+
+    private void SetFocus(UiElement? e)
+    {
+        if (_focus?.Button is { } old) old.Focused = false;
+        _focus = e;
+        if (e?.Button is { } b) b.Focused = true;
+    }
+}

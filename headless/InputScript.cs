@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Mythfall.Platform;
+
+namespace Mythfall.Headless;
+
+/// <summary>A malformed input script; the message names the line.</summary>
+public sealed class InputScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Scripted input, one command a line, frames counted from 0:
+/// <c>N axis NAME V</c>, <c>N press NAME</c>, <c>N key K</c>, <c>N hold K</c>, <c>N release K</c>,
+/// <c>N pointer X Y</c>, <c>N click</c>, <c>N ui OPERATION</c>. <c>#</c> starts a comment.
+/// </summary>
+public sealed class InputScript
+{
+    public enum Kind { Axis, Press, Key, Hold, Release, Pointer, Click, Ui }
+    public readonly record struct Command(long Frame, Kind Kind, string Name, float X, float Y, int Line);
+
+    private readonly List<Command> _commands;
+    private int _next;
+    private readonly Dictionary<string, float> _axes = new();
+    private readonly HashSet<string> _held = new();
+    private Vector2 _pointer;
+
+    private InputScript(List<Command> commands) => _commands = commands;
+
+    public IReadOnlyList<Command> Commands => _commands;
+    public static InputScript Empty => new(new List<Command>());
+
+    public static InputScript Parse(string text, string name = "input")
+    {
+        var list = new List<Command>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            int n = i + 1;
+            Exception Bad(string why) => new InputScriptException($"{name}, line {n}: {why}: \"{lines[i].Trim()}\"");
+            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame)) throw Bad("a line starts with a frame number");
+            if (parts.Length < 2) throw Bad("a command follows the frame number");
+            float Num(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : throw Bad($"\"{s}\" is not a number");
+            void Count(int want) { if (parts.Length != want) throw Bad($"{parts[1]} takes {want - 2} argument(s)"); }
+            switch (parts[1])
+            {
+                case "axis":
+                    Count(4);
+                    float v = Num(parts[3]);
+                    if (v < -1 || v > 1) throw Bad("an axis reads from -1 to 1");
+                    list.Add(new(frame, Kind.Axis, parts[2], v, 0, n));
+                    break;
+                case "press": Count(3); list.Add(new(frame, Kind.Press, parts[2], 0, 0, n)); break;
+                case "key": Count(3); list.Add(new(frame, Kind.Key, parts[2], 0, 0, n)); break;
+                case "hold": Count(3); list.Add(new(frame, Kind.Hold, parts[2], 0, 0, n)); break;
+                case "release": Count(3); list.Add(new(frame, Kind.Release, parts[2], 0, 0, n)); break;
+                case "pointer": Count(4); list.Add(new(frame, Kind.Pointer, "", Num(parts[2]), Num(parts[3]), n)); break;
+                case "click": Count(2); list.Add(new(frame, Kind.Click, "", 0, 0, n)); break;
+                case "ui": Count(3); list.Add(new(frame, Kind.Ui, parts[2], 0, 0, n)); break;
+                default: throw Bad($"unknown command \"{parts[1]}\"");
+            }
+        }
+        // Stable: commands of one frame keep their order in the file.
+        return new InputScript(list.Select((c, i) => (c, i)).OrderBy(t => t.c.Frame).ThenBy(t => t.i).Select(t => t.c).ToList());
+    }
+
+    /// <summary>Fills the input of frame <paramref name="frame"/>; frames must be asked in order.</summary>
+    public void Fill(long frame, InputFrame input)
+    {
+        input.Clear();
+        while (_next < _commands.Count && _commands[_next].Frame <= frame)
+        {
+            var c = _commands[_next++];
+            bool now = c.Frame == frame;
+            switch (c.Kind)
+            {
+                case Kind.Axis: _axes[c.Name] = c.X; break;
+                case Kind.Hold: _held.Add(c.Name); if (now) input.KeysDown.Add(c.Name); break;
+                case Kind.Release: _held.Remove(c.Name); break;
+                case Kind.Pointer: _pointer = new Vector2(c.X, c.Y); break;
+                case Kind.Press: if (now) input.Pressed.Add(c.Name); break;
+                case Kind.Key: if (now) input.KeysDown.Add(c.Name); break;
+                case Kind.Click: if (now) { input.PointerWentDown = true; input.PointerHeld = true; } break;
+                case Kind.Ui: if (now) input.UiOperations.Add(c.Name); break;
+            }
+        }
+        foreach (var (k, v) in _axes) input.Axes[k] = v;
+        foreach (var k in _held) input.KeysHeld.Add(k);
+        input.Pointer = _pointer;
+    }
+}

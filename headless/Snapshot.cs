@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Text.Json;
+using Mythfall.Platform;
+
+namespace Mythfall.Headless;
+
+/// <summary>
+/// The JSON snapshot written at exit: frame, time, timeScale, scene, objects, statics, store, ui and log.
+/// </summary>
+public static class Snapshot
+{
+    public static void Write(Runtime rt, Stream to)
+    {
+        using var w = new Utf8JsonWriter(to, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("frame", rt.Clock.Frame);
+        w.WriteNumber("time", Math.Round(rt.Clock.Now, 6));
+        w.WriteNumber("timeScale", rt.Clock.Scale);
+        w.WriteNumber("scene", rt.Scene?.Index ?? -1);
+
+        w.WriteStartArray("objects");
+        if (rt.Scene != null)
+            foreach (var e in rt.Scene.Entities)
+            {
+                if (e.IsDestroyed) continue;
+                w.WriteStartObject();
+                w.WriteString("path", e.Path);
+                w.WriteString("tag", e.Tag);
+                w.WriteBoolean("active", e.ActiveInHierarchy);
+                var p = e.Position;
+                Vec(w, "position", p.X, p.Y);
+                var r = e.LocalRotation;
+                Vec(w, "rotation", Entity.Normalise(r.X), Entity.Normalise(r.Y), Entity.Normalise(r.Z));
+                var s = e.LocalScale;
+                Vec(w, "scale", s.X, s.Y, s.Z);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+
+        w.WriteStartObject("statics");
+        foreach (var (name, value) in StaticFields.Current())
+        {
+            switch (value)
+            {
+                case bool b: w.WriteBoolean(name, b); break;
+                case int i: w.WriteNumber(name, i); break;
+                case float f: w.WriteNumber(name, Round(f)); break;
+                case null: w.WriteNull(name); break;
+                default: w.WriteString(name, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+            }
+        }
+        w.WriteEndObject();
+
+        w.WriteStartObject("store");
+        foreach (var entry in rt.Store.Entries())
+            if (entry.IsFloat) w.WriteNumber(entry.Key, Round(entry.Float));
+            else w.WriteNumber(entry.Key, entry.Int);
+        w.WriteEndObject();
+
+        w.WriteStartObject("ui");
+        w.WriteStartArray("panels");
+        if (rt.Scene != null)
+            foreach (var el in rt.Scene.Ui.Elements)
+                if (el.Panel && el.Entity.ActiveInHierarchy && !el.Entity.IsDestroyed) w.WriteStringValue(el.Entity.Path);
+        w.WriteEndArray();
+        w.WriteStartObject("labels");
+        if (rt.Scene != null)
+            foreach (var el in rt.Scene.Ui.Elements)
+                if (el.Text != null && el.Entity.ActiveInHierarchy && !el.Entity.IsDestroyed) w.WriteString(el.Entity.Path, el.Text.Text);
+        w.WriteEndObject();
+        w.WriteEndObject();
+
+        w.WriteStartArray("log");
+        foreach (var line in rt.Log.Lines) w.WriteStringValue(line);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static double Round(float f) => float.IsFinite(f) ? Math.Round(f, 5) : 0;
+
+    private static void Vec(Utf8JsonWriter w, string name, params float[] v)
+    {
+        w.WriteStartArray(name);
+        foreach (var x in v) w.WriteNumberValue(Round(x));
+        w.WriteEndArray();
+    }
+}
