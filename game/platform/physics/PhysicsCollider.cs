@@ -1,0 +1,92 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Mythfall.Platform.Physics;
+
+/// <summary>
+/// One shape on a body: a box, a beveled box (Polygon), a circle or a closed chain. Its layer decides whom it
+/// meets; a sensor is passable and gives Enter and Leave events, a solid one collides and gives Contact events.
+/// </summary>
+public sealed class PhysicsCollider
+{
+    private readonly object? _owner;
+    private readonly Vector2[] _vertices;
+    private DistanceProxy[]? _proxies;
+    private bool _sensor;
+
+    internal PhysicsCollider(PhysicsBody body, Fixture fixture, ShapeKind shape, ColliderSettings s, int sequence,
+        Vector2[] localVertices, float radius, Vector2 centre)
+    {
+        Body = body;
+        Fixture = fixture;
+        Shape = shape;
+        Layer = s.Layer;
+        _owner = s.Owner;
+        _sensor = s.Sensor;
+        Sequence = sequence;
+        _vertices = localVertices;
+        Radius = radius;
+        Centre = centre;
+        Friction = s.Friction;
+        Restitution = s.Restitution;
+        fixture.Tag = this;
+    }
+
+    public PhysicsBody Body { get; }
+    /// <summary>The owner given in the settings, or the body's owner when none was given.</summary>
+    public object? Owner => _owner ?? Body.Owner;
+    public int Layer { get; }
+    public ShapeKind Shape { get; }
+    /// <summary>Body-local vertices of a Box, Polygon or Chain (empty for a Circle), counter-clockwise for boxes.</summary>
+    public IReadOnlyList<Vector2> Vertices => _vertices;
+    /// <summary>Radius of a Circle, 0 otherwise (units).</summary>
+    public float Radius { get; }
+    /// <summary>Body-local centre of a Circle, or the offset a box was placed at (units).</summary>
+    public Vector2 Centre { get; }
+    public float Friction { get; }
+    public float Restitution { get; }
+    /// <summary>False once removed from its body or its body destroyed.</summary>
+    public bool Attached { get; internal set; } = true;
+
+    /// <summary>Creation number within the world: the tie-breaker of every order we report.</summary>
+    internal int Sequence { get; }
+    internal Fixture Fixture { get; }
+    internal uint Bit => 1u << Layer;
+    internal int QueryStamp; // last query that tested this collider (a chain is reported once per edge)
+
+    /// <summary>
+    /// Solid or passable. Changed outside Step only; setting the same value again costs nothing.
+    /// A sensor gets an empty Aether mask: Aether makes no contacts for it, our trigger pass finds its overlaps.
+    /// </summary>
+    public bool Sensor
+    {
+        get => _sensor;
+        set
+        {
+            if (_sensor == value) return;
+            Body.World.ThrowIfStepping("change Sensor");
+            _sensor = value;
+            Fixture.IsSensor = value;
+            Fixture.CollidesWith = value ? Category.None : (Category)(int)Body.World.Layers.MeetMaskOf(Layer);
+        }
+    }
+
+    /// <summary>Null for a two-sided collider; set to make it a one-way platform.</summary>
+    public OneWaySettings? OneWay { get; set; }
+
+    /// <summary>GJK proxies of the shape's children (one per chain edge), made once: shapes never change.</summary>
+    internal DistanceProxy[] Proxies
+    {
+        get
+        {
+            if (_proxies != null) return _proxies;
+            var shape = Fixture.Shape;
+            var p = new DistanceProxy[shape.ChildCount];
+            for (int i = 0; i < p.Length; i++) p[i] = new DistanceProxy(shape, i);
+            return _proxies = p;
+        }
+    }
+
+    public override string ToString() => $"{Shape} #{Sequence} layer {Layer}{(_sensor ? " sensor" : "")}";
+}

@@ -1,0 +1,200 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using NVec = System.Numerics.Vector2;
+
+namespace Mythfall.Platform.Physics;
+
+// Queries: ground probes (circles), detection boxes and ground rays. Exact shapes, not Aether's fattened
+// bounding boxes; sensors count; disabled bodies never do. Outside Step only.
+public sealed partial class PhysicsWorld
+{
+    // Detection boxes and probes use a handful of fixed sizes; their GJK proxies are kept so a query allocates
+    // nothing. The caches are dropped if a caller keeps inventing sizes.
+    private const int MaxCachedQueryShapes = 256;
+    private readonly Dictionary<NVec, DistanceProxy> _boxProxies = new();
+    private readonly Dictionary<float, DistanceProxy> _circleProxies = new();
+    private readonly List<DebugQuery> _debugQueries = new();
+    private QueryReportFixtureDelegate _onOverlap = null!;
+    private QueryReportFixtureDelegate _onContain = null!;
+    private RayCastReportFixtureDelegate _onRay = null!;
+
+    // State of the query being run (queries never nest).
+    private DistanceProxy _qProxy;
+    private Transform _qXf;
+    private uint _qMask;
+    private int _qCount;
+    private bool _qStopAtFirst;
+    private List<PhysicsCollider>? _qResults;
+    private int _qStamp;
+    private AVec _rOrigin;
+    private PhysicsCollider? _rBest;
+    private float _rFraction;
+    private AVec _rPoint, _rNormal;
+
+    /// <summary>When true, every query is kept in Queries for debug drawing until ClearDebugQueries.</summary>
+    public bool DebugQueries { get; set; }
+    public IReadOnlyList<DebugQuery> Queries => _debugQueries;
+    public void ClearDebugQueries() => _debugQueries.Clear();
+
+    private void InitQueries()
+    {
+        _onOverlap = OnOverlapCandidate;
+        _onContain = OnContainCandidate;
+        _onRay = OnRayHit;
+    }
+
+    public bool OverlapCircle(NVec centre, float radius, uint layerMask)
+    {
+        bool hit = RunOverlap(CircleProxy(radius), centre, new NVec(radius, radius), layerMask, null, stopAtFirst: true) > 0;
+        if (DebugQueries) _debugQueries.Add(new DebugQuery(DebugQueryKind.Circle, centre, new NVec(2 * radius), radius, centre, hit));
+        return hit;
+    }
+
+    /// <summary>An axis-aligned box of the given full size (units) centred at <paramref name="centre"/>.</summary>
+    public bool OverlapBox(NVec centre, NVec size, uint layerMask)
+    {
+        bool hit = RunOverlap(BoxProxy(size), centre, size * 0.5f, layerMask, null, stopAtFirst: true) > 0;
+        if (DebugQueries) _debugQueries.Add(new DebugQuery(DebugQueryKind.Box, centre, size, 0f, centre, hit));
+        return hit;
+    }
+
+    /// <summary>Clears <paramref name="results"/>, fills it with every overlapping collider in creation order, returns the count.</summary>
+    public int OverlapBoxAll(NVec centre, NVec size, uint layerMask, List<PhysicsCollider> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        int n = RunOverlap(BoxProxy(size), centre, size * 0.5f, layerMask, results, stopAtFirst: false);
+        SortBySequence(results);
+        if (DebugQueries) _debugQueries.Add(new DebugQuery(DebugQueryKind.Box, centre, size, 0f, centre, n > 0));
+        return n;
+    }
+
+    /// <summary>
+    /// The nearest hit along the ray within <paramref name="distance"/> units. A shape that contains the origin
+    /// is hit at distance 0 (Aether's own ray cast would skip it), with the normal facing back along the ray.
+    /// </summary>
+    public bool RayCast(NVec origin, NVec direction, float distance, uint layerMask, out RayHit hit)
+    {
+        ThrowIfStepping("cast a ray");
+        float len = direction.Length();
+        if (!(len > 1e-6f) || !float.IsFinite(len)) throw new ArgumentException("The ray needs a direction.", nameof(direction));
+        if (!(distance >= 0f) || !float.IsFinite(distance)) throw new ArgumentOutOfRangeException(nameof(distance), distance, "The distance must be 0 or more.");
+        var dir = direction / len;
+        _qMask = layerMask;
+        _rBest = null;
+
+        // Shapes holding the origin first.
+        _rOrigin = origin.ToAether();
+        var probe = new AABB(_rOrigin - new AVec(1e-4f), _rOrigin + new AVec(1e-4f));
+        _world.QueryAABB(_onContain, ref probe);
+        if (_rBest != null)
+        {
+            hit = new RayHit(_rBest, origin, -dir, 0f);
+        }
+        else
+        {
+            if (distance > 0f)
+            {
+                _rFraction = float.MaxValue;
+                _world.RayCast(_onRay, _rOrigin, (origin + dir * distance).ToAether());
+            }
+            hit = _rBest != null ? new RayHit(_rBest, _rPoint.ToNumerics(), _rNormal.ToNumerics(), _rFraction * distance) : default;
+        }
+        bool found = _rBest != null;
+        _rBest = null;
+        if (DebugQueries)
+            _debugQueries.Add(new DebugQuery(DebugQueryKind.Ray, origin, NVec.Zero, 0f, found ? hit.Point : origin + dir * distance, found));
+        return found;
+    }
+
+    private int RunOverlap(in DistanceProxy proxy, NVec centre, NVec halfExtent, uint mask, List<PhysicsCollider>? results, bool stopAtFirst)
+    {
+        ThrowIfStepping("query");
+        _qProxy = proxy;
+        _qXf = new Transform(centre.ToAether(), 0f);
+        _qMask = mask;
+        _qResults = results;
+        _qStopAtFirst = stopAtFirst;
+        _qCount = 0;
+        _qStamp++;
+        var c = centre.ToAether();
+        var h = halfExtent.ToAether();
+        var box = new AABB(c - h, c + h);
+        _world.QueryAABB(_onOverlap, ref box);
+        _qResults = null;
+        return _qCount;
+    }
+
+    private bool OnOverlapCandidate(Fixture fixture)
+    {
+        if (fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return true;
+        if (c.QueryStamp == _qStamp) return true; // a chain reports once per edge
+        c.QueryStamp = _qStamp;
+        c.Body.Aether.GetTransform(out Transform xf);
+        if (!ExactOverlap.Test(_qProxy, _qXf, c, xf)) return true;
+        _qCount++;
+        _qResults?.Add(c);
+        return !_qStopAtFirst;
+    }
+
+    private bool OnContainCandidate(Fixture fixture)
+    {
+        if (fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return true;
+        if (_rBest != null && _rBest.Sequence <= c.Sequence) return true;
+        if (fixture.TestPoint(ref _rOrigin)) _rBest = c;
+        return true;
+    }
+
+    private float OnRayHit(Fixture fixture, AVec point, AVec normal, float fraction)
+    {
+        if (fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return -1f; // ignore, go on
+        if (_rBest == null || fraction < _rFraction || (fraction == _rFraction && c.Sequence < _rBest.Sequence))
+        {
+            _rBest = c;
+            _rFraction = fraction;
+            _rPoint = point;
+            _rNormal = normal;
+        }
+        return fraction; // clip the ray: only nearer hits can follow
+    }
+
+    // Insertion sort: the lists are short, and List.Sort with a comparer allocates.
+    private static void SortBySequence(List<PhysicsCollider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Sequence > c.Sequence) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
+    }
+
+    private DistanceProxy CircleProxy(float radius)
+    {
+        if (!(radius > 0f) || !float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius must be above 0.");
+        if (_circleProxies.TryGetValue(radius, out var p)) return p;
+        if (_circleProxies.Count >= MaxCachedQueryShapes) _circleProxies.Clear();
+        p = new DistanceProxy(new CircleShape(radius, 1f), 0);
+        _circleProxies.Add(radius, p);
+        return p;
+    }
+
+    private DistanceProxy BoxProxy(NVec size)
+    {
+        if (!(size.X > 0f) || !(size.Y > 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))
+            throw new ArgumentOutOfRangeException(nameof(size), size, "Both sides must be above 0.");
+        if (_boxProxies.TryGetValue(size, out var p)) return p;
+        if (_boxProxies.Count >= MaxCachedQueryShapes) _boxProxies.Clear();
+        float hx = size.X * 0.5f, hy = size.Y * 0.5f;
+        var v = new Vertices(4) { new AVec(-hx, -hy), new AVec(hx, -hy), new AVec(hx, hy), new AVec(-hx, hy) };
+        // No skin: a query box is exactly its size (collider polygons keep Aether's 0.01 skin).
+        var shape = new PolygonShape(v, 1f) { Radius = 0f };
+        p = new DistanceProxy(shape, 0);
+        _boxProxies.Add(size, p);
+        return p;
+    }
+}

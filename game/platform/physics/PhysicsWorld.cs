@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using World = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Mythfall.Platform.Physics;
+
+/// <summary>
+/// The physics of one scene over an Aether world. Step order: the Aether step, then our trigger pass and the
+/// contact scan, which fill Events. Events of one step come in this order: Leave events of colliders removed
+/// or disabled since the last step, Leave events of the pass, Enter events, Contact events; each group sorted
+/// by the creation order of the colliders.
+/// Nothing may change the world while it steps: Aether's callbacks only record, and our own mutators throw.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<PhysicsEvent> _pendingLeaves = new();
+    private readonly TriggerPass _triggers;
+    private readonly ContactScan _contacts;
+    private readonly Vector2 _gravity;
+    private int _colliderSequence;
+    private int _bodySequence;
+    private bool _stepping;
+
+    public PhysicsWorld(LayerTable layers, Vector2 gravity)
+    {
+        ArgumentNullException.ThrowIfNull(layers);
+        Layers = layers;
+        _gravity = gravity;
+        _world = new World(gravity.ToAether());
+        // Same inputs, same events: keep Aether's solver on one thread whatever the contact count.
+        var cm = _world.ContactManager;
+        cm.CollideMultithreadThreshold = int.MaxValue;
+        cm.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        cm.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        cm.PreSolve = OneWayRule.PreSolve;
+        _triggers = new TriggerPass(_world, layers);
+        _contacts = new ContactScan(_world);
+        InitQueries();
+    }
+
+    public LayerTable Layers { get; }
+    public Vector2 Gravity => _gravity;
+    /// <summary>What happened in the last Step; the list is reused and valid until the next Step.</summary>
+    public IReadOnlyList<PhysicsEvent> Events => _events;
+    /// <summary>Wall time of the bare Aether step in the last Step (ms), for the benchmark.</summary>
+    public float LastStepMilliseconds { get; private set; }
+    public int BodyCount => _bodies.Count;
+    public IEnumerable<PhysicsBody> Bodies => _bodies;
+    /// <summary>The bodies in creation order.</summary>
+    public IReadOnlyList<PhysicsBody> BodyList => _bodies;
+    /// <summary>True inside Step; the world refuses changes then.</summary>
+    public bool IsStepping => _stepping;
+
+    public PhysicsBody CreateBody(BodyKind kind, Vector2 position, float angleRadians, object? owner)
+    {
+        ThrowIfStepping("create a body");
+        var type = kind switch
+        {
+            BodyKind.Static => BodyType.Static,
+            BodyKind.Kinematic => BodyType.Kinematic,
+            BodyKind.Dynamic => BodyType.Dynamic,
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
+        };
+        var body = new PhysicsBody(this, _world.CreateBody(position.ToAether(), angleRadians, type), kind, owner, _bodySequence++);
+        _bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>Removes a body and its colliders; their trigger pairs get Leave events at the start of the next step.</summary>
+    public void DestroyBody(PhysicsBody body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ThrowIfStepping("destroy a body");
+        if (body.World != this || !body.Alive) throw new ArgumentException("The body is not alive in this world.", nameof(body));
+        foreach (var c in body.ColliderList)
+        {
+            ForgetPairs(c);
+            c.Attached = false;
+        }
+        _world.Remove(body.Aether);
+        _bodies.Remove(body);
+        body.Alive = false;
+    }
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds (0.02 in the game).</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "The step must be above 0 seconds.");
+        ThrowIfStepping("step");
+        _stepping = true;
+        try
+        {
+            _events.Clear();
+            _events.AddRange(_pendingLeaves);
+            _pendingLeaves.Clear();
+
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
+
+            long t0 = Stopwatch.GetTimestamp();
+            _world.Step(dt);
+            LastStepMilliseconds = (float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+
+            _triggers.Run(_bodies, _events);
+            _contacts.Run(_events);
+
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        }
+        finally
+        {
+            _stepping = false;
+        }
+    }
+
+    internal int NextColliderSequence() => _colliderSequence++;
+
+    internal void ThrowIfStepping(string what)
+    {
+        if (_stepping || _world.IsLocked)
+            throw new InvalidOperationException($"Cannot {what} while the physics world is stepping; do it after Step.");
+    }
+
+    /// <summary>A collider leaves the game (removed, body destroyed or disabled): its trigger pairs end now.</summary>
+    internal void ForgetPairs(PhysicsCollider c)
+    {
+        _triggers.Forget(c, _pendingLeaves);
+        _contacts.Forget(c);
+    }
+}
