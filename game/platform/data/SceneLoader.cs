@@ -24,7 +24,7 @@ public sealed class SceneLoader
 
     private sealed class Build
     {
-        public required string File;
+        public required string File { get; set; }
         public required DataErrors Errors;
         public readonly Dictionary<string, Entity> ByPath = new();
         public readonly List<Action> Links = new();
@@ -39,11 +39,39 @@ public sealed class SceneLoader
         if (!r.Object(doc, "")) return;
         r.OnlyKnown(doc, "", "name", "objects");
         var b = new Build { File = file, Errors = errors };
-        if (doc.TryGetProperty("objects", out var objs) && objs.ValueKind == JsonValueKind.Array)
-            foreach (var o in objs.EnumerateArray()) BuildObject(scene, b, o, null, "");
-        else r.Error("objects", "expected a list of objects");
+        AddObjects(scene, b, doc, r, new HashSet<string> { file });
         foreach (var link in b.Links) link();
         foreach (var e in scene.Roots.ToArray()) scene.CreateBodies(e);
+    }
+
+    // A scene may be split into parts: {"include": "scenes/part.json"} in its object list builds that file's
+    // objects at that place, in the same path space, so that references cross the parts freely.
+    private void AddObjects(Scene scene, Build b, JsonElement doc, JsonReader r, HashSet<string> seen)
+    {
+        if (!doc.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
+        {
+            r.Error("objects", "expected a list of objects");
+            return;
+        }
+        foreach (var o in objs.EnumerateArray())
+        {
+            if (o.ValueKind == JsonValueKind.Object && o.TryGetProperty("include", out var inc))
+            {
+                var part = inc.ValueKind == JsonValueKind.String ? inc.GetString()! : "";
+                if (!seen.Add(part)) { r.Error("include", $"\"{part}\" is included twice or includes itself"); continue; }
+                var partDoc = _assets.Document(part);
+                if (partDoc is not JsonElement pd) { r.Error("include", $"\"{part}\" could not be loaded"); continue; }
+                var pr = new JsonReader(b.Errors, part, "");
+                if (!pr.Object(pd, "")) continue;
+                pr.OnlyKnown(pd, "", "name", "objects");
+                var saved = b.File;
+                b.File = part;
+                AddObjects(scene, b, pd, pr, seen);
+                b.File = saved;
+                continue;
+            }
+            BuildObject(scene, b, o, null, "");
+        }
     }
 
     /// <summary>Builds a copy of a template (unlinked to any parent); creation steps are queued.</summary>

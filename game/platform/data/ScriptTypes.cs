@@ -32,7 +32,12 @@ public static class ScriptTypes
     public static void Register(Type t)
     {
         if (!IsScript(t)) throw new ArgumentException($"{t} is not a behaviour class");
-        lock (Known) Known[t.Name] = t;
+        lock (Known)
+        {
+            if (Known.TryGetValue(t.Name, out var had) && had == t) return;
+            Known[t.Name] = t;
+        }
+        StaticFields.Include(t);
     }
 
     /// <summary>Fields that the level data may set on a behaviour class, by name.</summary>

@@ -13,12 +13,22 @@ public static class StaticFields
     private static List<(FieldInfo, object?)> Capture()
     {
         var list = new List<(FieldInfo, object?)>();
-        foreach (var t in ScriptTypes.All.OrderBy(t => t.Name, StringComparer.Ordinal))
-            foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                         .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<'))
-                         .OrderBy(f => f.MetadataToken))
-                list.Add((f, f.GetValue(null)));
+        foreach (var t in ScriptTypes.All.OrderBy(t => t.Name, StringComparer.Ordinal)) Add(list, t);
         return list;
+    }
+
+    private static void Add(List<(FieldInfo, object?)> list, Type t)
+    {
+        foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                     .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<'))
+                     .OrderBy(f => f.MetadataToken))
+            if (!list.Exists(x => x.Item1 == f)) list.Add((f, f.GetValue(null)));
+    }
+
+    /// <summary>Takes the first values of a class registered after start-up (test fixtures).</summary>
+    internal static void Include(Type t)
+    {
+        lock (Fields) Add(Fields, t);
     }
 
     /// <summary>Puts every class-wide field back to its value at application start.</summary>

@@ -51,6 +51,16 @@ public abstract class Script
     /// <summary>Calls this behaviour's own public operation <paramref name="operation"/> after a delay of game time.</summary>
     protected void CallLater(string operation, float delaySeconds) => Scene.DelayedCalls.Schedule(this, operation, delaySeconds);
 
+    /// <summary>Whether any collider on <paramref name="layers"/> overlaps the circle.</summary>
+    protected bool OverlapCircle(Vector2 centre, float radius, Layers layers) => Scene.Physics.OverlapCircle(centre, radius, layers.Mask);
+
+    /// <summary>Whether any collider on <paramref name="layers"/> overlaps the axis-aligned box.</summary>
+    protected bool OverlapBox(Vector2 centre, Vector2 size, Layers layers) => Scene.Physics.OverlapBox(centre, size, layers.Mask);
+
+    /// <summary>Casts a ray; a collider that contains the origin is hit at distance 0.</summary>
+    protected bool RayCast(Vector2 origin, Vector2 direction, float distance, Layers layers) =>
+        Scene.Physics.RayCast(origin, direction, distance, layers.Mask, out _);
+
     /// <summary>The main camera's ripple post-effect.</summary>
     protected Ripple CameraRipple() => Scene.MainCamera?.Ripple ?? Scene.Runtime.FallbackRipple;
 

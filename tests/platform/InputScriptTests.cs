@@ -1,0 +1,63 @@
+using Mythfall.Headless;
+using Mythfall.Platform;
+using Xunit;
+
+namespace Mythfall.Tests.Platform;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Commands_fill_the_frames_they_name_and_axes_and_holds_last_until_changed()
+    {
+        var s = InputScript.Parse("""
+            # walk right, jump, then stop
+            0 axis Horizontal 1
+            2 press Jump
+            2 hold W
+            4 release W
+            5 axis Horizontal 0   # comment after a command
+            3 pointer 100 50
+            3 click
+            3 ui Shot
+            """);
+        var frames = Enumerable.Range(0, 6).Select(i => { var f = new InputFrame(); s.Fill(i, f); return f; }).ToArray();
+        Assert.Equal(1f, frames[1].Axes["Horizontal"]);
+        Assert.Equal(0f, frames[5].Axes["Horizontal"]);
+        Assert.Contains("Jump", frames[2].Pressed);
+        Assert.DoesNotContain("Jump", frames[3].Pressed);
+        Assert.Contains("W", frames[2].KeysDown);
+        Assert.DoesNotContain("W", frames[3].KeysDown);
+        Assert.Contains("W", frames[3].KeysHeld);
+        Assert.DoesNotContain("W", frames[4].KeysHeld);
+        Assert.True(frames[3].PointerWentDown);
+        Assert.False(frames[4].PointerWentDown);
+        Assert.Equal(new System.Numerics.Vector2(100, 50), frames[5].Pointer);
+        Assert.Equal(new[] { "Shot" }, frames[3].UiOperations);
+    }
+
+    [Theory]
+    [InlineData("0 axis Horizontal 1\nten press Jump", "line 2: a line starts with a frame number")]
+    [InlineData("0 axis Horizontal 2", "line 1: an axis reads from -1 to 1")]
+    [InlineData("0 jump", "line 1: unknown command \"jump\"")]
+    [InlineData("0 pointer 10", "line 1: pointer takes 2 argument(s)")]
+    [InlineData("\n\n3 axis Horizontal left", "line 3: \"left\" is not a number")]
+    public void A_malformed_line_is_rejected_with_its_number(string text, string expected)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
+        Assert.Contains("run.txt, " + expected, ex.Message);
+    }
+
+    [Fact]
+    public void A_scripted_press_of_an_operation_without_a_shown_button_is_a_log_line()
+    {
+        Journal.Lines.Clear();
+        using var f = Fixture.Create("""
+            { "objects": [ { "name": "Menu", "scripts": [ { "type": "Probe", "fields": { "logFrames": false, "label": "M" } } ] },
+              { "name": "Hidden", "active": false, "ui": { "size": [10, 10], "button": { "target": "Menu", "call": "Ping" } } },
+              { "name": "Shown", "ui": { "size": [10, 10], "button": { "target": "Menu", "call": "Ping" } } } ] }
+            """, script: "1 ui Ping\n2 ui Missing");
+        f.Frames(3);
+        Assert.Equal(new[] { "M created", "M ping at frame 2" }, Journal.Lines);
+        Assert.Contains(f.Runtime.Log.Lines, l => l.Contains("Missing"));
+    }
+}
