@@ -1,0 +1,22 @@
+namespace Mythfall.ArtGen.Core;
+
+/// <summary>Animation controller: parameters and clip rules, first match wins (written to assets/anims).</summary>
+public sealed class Controller
+{
+    public readonly List<(string Name, string Type)> Params = [];
+    public readonly List<(string Clip, string? Trigger, List<(string Param, bool Value)> When)> Rules = [];
+
+    public Controller Bool(string name) { Params.Add((name, "bool")); return this; }
+    public Controller Trigger(string name) { Params.Add((name, "trigger")); return this; }
+
+    public Controller OnTrigger(string clip, string trigger) { Rules.Add((clip, trigger, [])); return this; }
+    public Controller When(string clip, string param, bool value = true) { Rules.Add((clip, null, [(param, value)])); return this; }
+    public Controller Default(string clip) { Rules.Add((clip, null, [])); return this; }
+
+    /// <summary>Run / attack / death set used by every enemy.</summary>
+    public static Controller Enemy(string run, string attack, string dead, string runClip = "run") =>
+        new Controller().Bool(run).Bool(attack).Trigger(dead)
+            .OnTrigger("death", dead).When("attack", attack).When(runClip, run).Default(runClip);
+
+    public static Controller Play(string clip = "play") => new Controller().Default(clip);
+}

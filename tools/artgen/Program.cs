@@ -1,0 +1,30 @@
+using Mythfall.ArtGen.Core;
+using Mythfall.ArtGen.Sprites;
+
+// Usage: artgen ASSETS_DIR [--preview DIR [--zoom K]]
+// Regenerates every image and JSON of the game; the same inputs give byte-identical files.
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: artgen ASSETS_DIR [--preview DIR]");
+    return 2;
+}
+string assets = args[0];
+string? preview = null;
+int zoom = 3;
+for (int i = 1; i < args.Length; i++)
+{
+    if (args[i] == "--preview" && i + 1 < args.Length) preview = args[++i];
+    else if (args[i] == "--zoom" && i + 1 < args.Length) zoom = int.Parse(args[++i]); // closer look while drawing
+}
+
+var o = new Output(assets, preview, zoom);
+o.Group("characters");
+o.Write(Player.Build());
+o.Write(Demon.Build());
+o.Write(Spider.Build());
+o.Write(Witch.Build());
+o.Write(Cyclops.Build());
+
+o.WriteGroupPreviews();
+Console.WriteLine($"wrote {o.Written.Count} sheets to {assets}");
+return 0;
