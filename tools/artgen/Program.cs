@@ -24,6 +24,11 @@ o.Write(Demon.Build());
 o.Write(Spider.Build());
 o.Write(Witch.Build());
 o.Write(Cyclops.Build());
+o.Write(Viking.Build());
+o.Write(Gladiator.Build());
+o.Write(Frog.Build());
+o.Write(Guns.Build());
+foreach (var b in Balls.Build()) o.Write(b);
 
 o.WriteGroupPreviews();
 Console.WriteLine($"wrote {o.Written.Count} sheets to {assets}");
