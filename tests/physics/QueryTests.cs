@@ -1,0 +1,144 @@
+using System.Numerics;
+using Mythfall.Platform.Physics;
+using Xunit;
+using static Mythfall.Tests.Physics.PhysicsFixture;
+
+namespace Mythfall.Tests.Physics;
+
+public class QueryTests
+{
+    private const uint GroundMask = 1u << Ground, PlayerMask = 1u << Player, TriggerMask = 1u << Trigger;
+
+    private static PhysicsWorld UnitBoxAtOrigin(float angle = 0f, bool sensor = false)
+    {
+        var w = World();
+        var b = w.CreateBody(BodyKind.Static, Vector2.Zero, angle, "box");
+        b.AddBox(Vector2.One, Vector2.Zero, 0f, new ColliderSettings(Ground, sensor, null));
+        return w;
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0f, 0.4f, GroundMask, true)]
+    [InlineData(0.8f, 0f, 0.4f, PlayerMask, false)]
+    [InlineData(0.8f, 0f, 0.4f, GroundMask | PlayerMask, true)]
+    [InlineData(0.8f, 0.8f, 0.35f, GroundMask, false)] // bounding boxes overlap at the corner, the shapes do not
+    [InlineData(0.75f, 0.75f, 0.38f, GroundMask, true)] // just reaches the corner
+    [InlineData(0f, 0f, 0.1f, GroundMask, true)]       // wholly inside
+    public void Overlap_circle_tests_the_exact_shape_and_the_mask(float x, float y, float r, uint mask, bool expected)
+    {
+        var w = UnitBoxAtOrigin();
+        Assert.Equal(expected, w.OverlapCircle(new Vector2(x, y), r, mask));
+    }
+
+    [Theory]
+    [InlineData(0.6f, 0.6f, 0.4f, false)] // near the corner of a diamond: inside its bounding box only
+    [InlineData(0.3f, 0.3f, 0.4f, true)]
+    [InlineData(0.9f, 0f, 0.4f, true)]    // reaches the side vertex at x = 0.707
+    [InlineData(1.2f, 0f, 0.4f, false)]
+    public void Overlap_box_tests_the_exact_shape_of_a_turned_box(float x, float y, float side, bool expected)
+    {
+        var w = UnitBoxAtOrigin(MathF.PI / 4f);
+        Assert.Equal(expected, w.OverlapBox(new Vector2(x, y), new Vector2(side), GroundMask));
+    }
+
+    [Fact]
+    public void Queries_see_sensors_but_never_disabled_bodies()
+    {
+        var w = World();
+        var trigger = w.Box(BodyKind.Static, Vector2.Zero, Vector2.One, Sensor(Trigger));
+        Assert.True(w.OverlapBox(Vector2.Zero, new Vector2(0.2f), TriggerMask));
+        Assert.True(w.OverlapCircle(Vector2.Zero, 0.1f, TriggerMask));
+        Assert.True(w.RayCast(new Vector2(-3f, 0f), Vector2.UnitX, 5f, TriggerMask, out _));
+        trigger.Enabled = false;
+        Assert.False(w.OverlapBox(Vector2.Zero, new Vector2(0.2f), TriggerMask));
+        Assert.False(w.OverlapCircle(Vector2.Zero, 0.1f, TriggerMask));
+        Assert.False(w.RayCast(new Vector2(-3f, 0f), Vector2.UnitX, 5f, TriggerMask, out _));
+    }
+
+    [Fact]
+    public void Overlap_box_all_lists_each_collider_once_in_creation_order()
+    {
+        var w = World();
+        var terrain = w.CreateBody(BodyKind.Static, Vector2.Zero, 0f, "terrain");
+        var loop = terrain.AddChainLoop(new[] { new Vector2(-5, -1), new Vector2(5, -1), new Vector2(5, 0), new Vector2(2.5f, 0), new Vector2(0, 0), new Vector2(-2.5f, 0), new Vector2(-5, 0) }, Solid(Ground));
+        var second = w.Box(BodyKind.Kinematic, new Vector2(0.5f, 0f), Vector2.One, Solid(Player)).Colliders[0];
+        var first = w.Box(BodyKind.Static, new Vector2(-0.5f, 0f), Vector2.One, Solid(Ground)).Colliders[0];
+        w.Box(BodyKind.Static, new Vector2(0f, 5f), Vector2.One, Solid(Ground)); // out of reach
+        var results = new List<PhysicsCollider> { second }; // stale content is cleared
+        // The query box crosses several edges of the chain's top, which Aether reports once per edge.
+        int n = w.OverlapBoxAll(new Vector2(0f, 0f), new Vector2(8f, 0.5f), uint.MaxValue, results);
+        Assert.Equal(3, n);
+        Assert.Equal(new[] { loop, second, first }, results);
+    }
+
+    private static PhysicsWorld Row()
+    {
+        // Three walls on the x axis at 2, 4 and 6, half a unit thick, on different layers.
+        var w = World();
+        w.Box(BodyKind.Static, new Vector2(6f, 0f), new Vector2(0.5f, 2f), Solid(Ground, "far"));
+        w.Box(BodyKind.Static, new Vector2(2f, 0f), new Vector2(0.5f, 2f), Sensor(Trigger, "near"));
+        w.Box(BodyKind.Kinematic, new Vector2(4f, 0f), new Vector2(0.5f, 2f), Solid(Player, "middle"));
+        return w;
+    }
+
+    [Theory]
+    [InlineData(uint.MaxValue, 10f, "near", 1.75f)]
+    [InlineData(GroundMask | PlayerMask, 10f, "middle", 3.75f)]
+    [InlineData(GroundMask, 10f, "far", 5.75f)]
+    [InlineData(GroundMask, 5f, null, 0f)]  // too short to reach
+    [InlineData(1u << Enemy, 10f, null, 0f)]
+    public void Ray_cast_finds_the_nearest_hit_of_the_mask(uint mask, float distance, string? owner, float expected)
+    {
+        var w = Row();
+        bool hit = w.RayCast(Vector2.Zero, new Vector2(3f, 0f), distance, mask, out var h); // direction need not be unit
+        Assert.Equal(owner != null, hit);
+        if (!hit) return;
+        Assert.Equal(owner, h.Collider.Owner);
+        Assert.Equal(expected, h.Distance, 3);
+        Assert.Equal(expected, h.Point.X, 3);
+        Assert.Equal(-1f, h.Normal.X, 3);
+    }
+
+    [Fact]
+    public void Ray_cast_from_inside_a_shape_hits_it_at_distance_zero()
+    {
+        var w = Row();
+        var origin = new Vector2(4.1f, 0.5f); // inside "middle"
+        Assert.True(w.RayCast(origin, Vector2.UnitX, 10f, uint.MaxValue, out var h));
+        Assert.Equal("middle", h.Collider.Owner);
+        Assert.Equal(0f, h.Distance);
+        Assert.Equal(origin, h.Point);
+        Assert.Equal(-Vector2.UnitX, h.Normal);
+        // Masked out, the shape around the origin does not count and the ray goes on.
+        Assert.True(w.RayCast(origin, Vector2.UnitX, 10f, GroundMask, out h));
+        Assert.Equal("far", h.Collider.Owner);
+        Assert.Equal(1.65f, h.Distance, 3);
+    }
+
+    [Fact]
+    public void Debug_queries_are_kept_until_cleared_when_asked_for()
+    {
+        var w = Row();
+        w.OverlapCircle(Vector2.Zero, 1f, uint.MaxValue);
+        Assert.Empty(w.Queries);
+        w.DebugQueries = true;
+        w.OverlapCircle(new Vector2(2f, 0f), 0.5f, uint.MaxValue);
+        w.OverlapBox(new Vector2(9f, 9f), Vector2.One, uint.MaxValue);
+        w.RayCast(Vector2.Zero, Vector2.UnitX, 10f, GroundMask, out _);
+        Assert.Equal(new[] { DebugQueryKind.Circle, DebugQueryKind.Box, DebugQueryKind.Ray }, w.Queries.Select(q => q.Kind));
+        Assert.Equal(new[] { true, false, true }, w.Queries.Select(q => q.Hit));
+        Assert.Equal(5.75f, w.Queries[2].End.X, 3); // a ray is drawn up to its hit
+        w.ClearDebugQueries();
+        Assert.Empty(w.Queries);
+    }
+
+    [Fact]
+    public void Bad_query_arguments_throw()
+    {
+        var w = Row();
+        Assert.Throws<ArgumentException>(() => w.RayCast(Vector2.Zero, Vector2.Zero, 1f, uint.MaxValue, out _));
+        Assert.Throws<ArgumentOutOfRangeException>(() => w.RayCast(Vector2.Zero, Vector2.UnitX, -1f, uint.MaxValue, out _));
+        Assert.Throws<ArgumentOutOfRangeException>(() => w.OverlapCircle(Vector2.Zero, 0f, uint.MaxValue));
+        Assert.Throws<ArgumentOutOfRangeException>(() => w.OverlapBox(Vector2.Zero, new Vector2(1f, 0f), uint.MaxValue));
+    }
+}
