@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// Where the player's files live (progress.db, settings.json, log.txt): the --data-dir override if given;
+/// on Linux $XDG_DATA_HOME/mythfall, else ~/.local/share/mythfall; on Windows and macOS the application-data
+/// folder, under Mythfall.
+/// </summary>
+public static class DataDirectory
+{
+    /// <summary>Resolves the directory for this machine and creates it.</summary>
+    public static string Resolve(string? overrideDir) =>
+        Resolve(
+            overrideDir,
+            Environment.GetEnvironmentVariable,
+            RuntimeInformation.IsOSPlatform(OSPlatform.Windows) || RuntimeInformation.IsOSPlatform(OSPlatform.OSX),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+
+    /// <summary>
+    /// The rules with the machine passed in: <paramref name="environment"/> looks a variable up,
+    /// <paramref name="usesAppData"/> is true on Windows and macOS, where <paramref name="appData"/> is used.
+    /// Every other system follows the XDG rules with <paramref name="home"/>.
+    /// </summary>
+    internal static string Resolve(string? overrideDir, Func<string, string?> environment, bool usesAppData, string home, string appData)
+    {
+        string dir = Path.GetFullPath(Choose(overrideDir, environment, usesAppData, home, appData));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static string Choose(string? overrideDir, Func<string, string?> environment, bool usesAppData, string home, string appData)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir)) return overrideDir;
+        if (usesAppData) return Path.Combine(appData, "Mythfall");
+        // The XDG rules ignore a relative XDG_DATA_HOME, as they do an empty one.
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "mythfall");
+        string? homeDir = environment("HOME");
+        if (string.IsNullOrEmpty(homeDir)) homeDir = home;
+        if (string.IsNullOrEmpty(homeDir))
+            throw new InvalidOperationException("cannot find the data directory: neither XDG_DATA_HOME nor HOME is set; pass --data-dir");
+        return Path.Combine(homeDir, ".local", "share", "mythfall");
+    }
+}

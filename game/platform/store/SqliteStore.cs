@@ -1,0 +1,170 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// Progress kept in progress.db in the data directory. Reads come from an in-memory copy loaded at open; each
+/// write updates the copy and runs one prepared upsert, committed before the call returns (autocommit, WAL).
+/// A file that cannot be used is moved aside and a fresh one started; if no file can be had at all, the store
+/// keeps progress in memory for this run and says so in the log.
+/// </summary>
+public sealed class SqliteStore : IStore, IDisposable
+{
+    private const int SqliteDone = 101;
+
+    private readonly StoreValues _values;
+    private readonly Action<string> _log;
+    private readonly SqliteConnection? _connection;
+    private readonly sqlite3_stmt? _upsertInt;
+    private readonly sqlite3_stmt? _upsertFloat;
+    // The key's UTF-8 bytes; grown when a longer key comes, so steady writes allocate nothing.
+    private byte[] _keyBytes = new byte[64];
+    private int _failedWrites;
+    private bool _disposed;
+
+    /// <summary>The file written to, or null when progress is kept in memory only.</summary>
+    public string? FilePath { get; }
+    public bool IsPersistent => _connection != null;
+
+    private SqliteStore(StoreValues values, Action<string> log, SqliteConnection? connection, string? path)
+    {
+        _values = values;
+        _log = log;
+        _connection = connection;
+        FilePath = path;
+        if (connection?.Handle is { } db)
+        {
+            _upsertInt = Prepare(db, StoreSchema.UpsertInt);
+            _upsertFloat = Prepare(db, StoreSchema.UpsertFloat);
+        }
+    }
+
+    /// <summary>Opens or creates dir/progress.db with the default sync (<see cref="StoreSync.Normal"/>). Never throws for a bad file.</summary>
+    public static SqliteStore Open(string dir, Action<string> log) => Open(dir, log, StoreSync.Normal);
+
+    public static SqliteStore Open(string dir, Action<string> log, StoreSync sync)
+    {
+        ArgumentNullException.ThrowIfNull(dir);
+        ArgumentNullException.ThrowIfNull(log);
+        string path = Path.Combine(dir, StoreFile.FileName);
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log($"progress store: cannot create the data directory {dir} ({e.Message}); progress of this run is kept in memory only and will not be saved");
+            return Memory(log);
+        }
+
+        bool existed = File.Exists(path);
+        var values = new StoreValues();
+        var failure = StoreFile.TryOpen(path, sync, values, out var connection, out string why);
+        if (failure == StoreFile.Failure.None) return Opened(values, log, connection!, path);
+
+        if (failure == StoreFile.Failure.Unreachable)
+        {
+            log(existed || Directory.Exists(path)
+                ? $"progress store: cannot open {path} ({why}); the file is left untouched and progress of this run is kept in memory only and will not be saved"
+                : $"progress store: cannot create {path} ({why}); progress of this run is kept in memory only and will not be saved");
+            return Memory(log);
+        }
+
+        string moved;
+        try
+        {
+            moved = StoreFile.MoveAside(path, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"progress store: {path} is damaged ({why}) and could not be moved aside ({e.Message}); progress of this run is kept in memory only and will not be saved");
+            return Memory(log);
+        }
+
+        values = new StoreValues();
+        failure = StoreFile.TryOpen(path, sync, values, out connection, out string freshWhy);
+        if (failure == StoreFile.Failure.None)
+        {
+            log($"progress store: {path} was damaged ({why}); moved it to {moved} and started with empty progress");
+            return Opened(values, log, connection!, path);
+        }
+        log($"progress store: {path} was damaged ({why}) and moved to {moved}, but a fresh one cannot be created ({freshWhy}); progress of this run is kept in memory only and will not be saved");
+        return Memory(log);
+    }
+
+    private static SqliteStore Memory(Action<string> log) => new(new StoreValues(), log, null, null);
+
+    private static SqliteStore Opened(StoreValues values, Action<string> log, SqliteConnection connection, string path)
+    {
+        try
+        {
+            return new SqliteStore(values, log, connection, path);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            log($"progress store: cannot prepare writes to {path} ({e.Message}); progress of this run is kept in memory only and will not be saved");
+            return Memory(log);
+        }
+    }
+
+    public int GetInt(string key, int fallback = 0) => _values.GetInt(key, fallback);
+    public float GetFloat(string key, float fallback = 0f) => _values.GetFloat(key, fallback);
+
+    public void SetInt(string key, int value)
+    {
+        _values.Set(key, false, value);
+        Write(_upsertInt, key, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        int bits = BitConverter.SingleToInt32Bits(value);
+        _values.Set(key, true, bits);
+        Write(_upsertFloat, key, bits);
+    }
+
+    public IReadOnlyList<StoreEntry> Entries() => _values.Entries();
+
+    private void Write(sqlite3_stmt? upsert, string key, int bits)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (upsert == null) return;
+        int length = Encoding.UTF8.GetMaxByteCount(key.Length);
+        if (length > _keyBytes.Length) _keyBytes = new byte[Math.Max(length, _keyBytes.Length * 2)];
+        length = Encoding.UTF8.GetBytes(key, _keyBytes);
+        raw.sqlite3_bind_text(upsert, 1, _keyBytes.AsSpan(0, length));
+        raw.sqlite3_bind_int(upsert, 2, bits);
+        int rc = raw.sqlite3_step(upsert);
+        raw.sqlite3_reset(upsert);
+        if (rc == SqliteDone)
+        {
+            if (_failedWrites > 0)
+            {
+                _log($"progress store: writes work again after {_failedWrites} failed");
+                _failedWrites = 0;
+            }
+            return;
+        }
+        // The value stays in memory for this run; tell once per run of failures, not once per frame.
+        if (_failedWrites++ == 0)
+            _log($"progress store: writing {key} failed ({raw.sqlite3_errstr(rc).utf8_to_string()}: {raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string()}); it is kept in memory");
+    }
+
+    private static sqlite3_stmt Prepare(sqlite3 db, string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(db, sql, out sqlite3_stmt stmt);
+        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+        return stmt;
+    }
+
+    public void Dispose()
+    {
+        _disposed = true;
+        _upsertInt?.Dispose();
+        _upsertFloat?.Dispose();
+        _connection?.Dispose();
+    }
+}

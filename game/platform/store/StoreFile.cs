@@ -1,0 +1,113 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// Opening progress.db and judging what went wrong when it cannot be used: a damaged file (not a database,
+/// corrupt, or another layout) is moved aside; a file we merely cannot reach (permissions, a directory in its
+/// place, another process holding it) is left alone.
+/// </summary>
+internal static class StoreFile
+{
+    public const string FileName = "progress.db";
+
+    public enum Failure { None, Damaged, Unreachable }
+
+    // SQLite result codes that mean the bytes are bad rather than out of reach.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteFormat = 24;
+    private const int SqliteNotADatabase = 26;
+    private const int SqliteIoErrShortRead = 522;
+
+    /// <summary>
+    /// Opens, checks and loads the file. On success <paramref name="connection"/> is open, in WAL mode, with the
+    /// chosen sync, and <paramref name="values"/> holds every row.
+    /// </summary>
+    public static Failure TryOpen(string path, StoreSync sync, StoreValues values, out SqliteConnection? connection, out string why)
+    {
+        connection = null;
+        why = "";
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // One long-lived connection: pooling would only keep the file open after Dispose.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            c.Open();
+            // Another instance of the game writing at the same moment: wait a little rather than fail (ms).
+            StoreSchema.Execute(c, "PRAGMA busy_timeout = 250");
+            string? problem = StoreSchema.IntegrityProblem(c);
+            if (problem != null)
+            {
+                why = $"integrity check failed: {problem}";
+                c.Dispose();
+                return Failure.Damaged;
+            }
+            var state = StoreSchema.Inspect(c, out why);
+            if (state == StoreSchema.State.Foreign)
+            {
+                c.Dispose();
+                return Failure.Damaged;
+            }
+            // The journal mode is kept in the file; it must be set outside a transaction, before the table exists.
+            string mode = StoreSchema.Text(c, "PRAGMA journal_mode = WAL");
+            if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
+            {
+                why = $"it cannot use a write-ahead log here (journal mode stays {mode})";
+                c.Dispose();
+                return Failure.Unreachable;
+            }
+            StoreSchema.Execute(c, sync == StoreSync.Full ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
+            if (state == StoreSchema.State.Blank) StoreSchema.Create(c);
+            Load(c, values);
+            connection = c;
+            return Failure.None;
+        }
+        catch (SqliteException e)
+        {
+            c.Dispose();
+            why = e.Message;
+            return e.SqliteErrorCode is SqliteCorrupt or SqliteFormat or SqliteNotADatabase
+                || e.SqliteExtendedErrorCode == SqliteIoErrShortRead
+                ? Failure.Damaged
+                : Failure.Unreachable;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            c.Dispose();
+            why = e.Message;
+            return Failure.Unreachable;
+        }
+    }
+
+    private static void Load(SqliteConnection c, StoreValues values)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = StoreSchema.SelectAll;
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+            values.Set(r.GetString(0), r.GetInt64(1) == StoreSchema.KindFloat, unchecked((int)r.GetInt64(2)));
+    }
+
+    /// <summary>
+    /// Renames the file and its -wal and -shm companions to progress.db.corrupt-&lt;UTC time&gt;, keeping the
+    /// companions' suffixes so the moved copy still opens with its log. Returns the new path.
+    /// </summary>
+    public static string MoveAside(string path, DateTime utcNow)
+    {
+        // Pooled handles would keep the old file open under its new name.
+        SqliteConnection.ClearAllPools();
+        string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
+            target = $"{path}.corrupt-{stamp}-{n}";
+        foreach (string suffix in new[] { "-wal", "-shm" })
+            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+        File.Move(path, target);
+        return target;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Mythfall.Platform;
+using Xunit;
+
+namespace Mythfall.Tests.StoreTests;
+
+/// <summary>
+/// A writer process is killed (SIGKILL) at random moments, over and over, on the same progress.db. After every
+/// kill the file must open as it is, pass integrity_check, and hold every write the writer had reported done.
+/// </summary>
+public sealed class KillTests : IDisposable
+{
+    private const int Rounds = 40;
+    // Keeps the whole test well under a minute even on a slow machine; the rounds run so far still count.
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(40);
+
+    private readonly TempDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private readonly record struct Value(bool IsFloat, int Bits);
+
+    [Fact]
+    public void Every_reported_write_survives_a_kill()
+    {
+        int seed = Environment.TickCount;
+        var rng = new Random(seed);
+        var model = new Dictionary<string, Value>();
+        var total = Stopwatch.StartNew();
+        int rounds = 0, killedBeforeOpen = 0, reportedWrites = 0;
+
+        for (int round = 1; round <= Rounds && total.Elapsed < Budget; round++, rounds++)
+        {
+            var (lines, errors) = RunAndKill(round, rng);
+            string context = $"round {round}, seed {seed}";
+            Assert.True(errors.IsEmpty, $"{context}: the writer logged {string.Join(" | ", errors)}");
+            if (!lines.Contains("open")) killedBeforeOpen++;
+
+            // What the writer promised: the last reported value of each key, and the one write in flight.
+            var done = new Dictionary<string, Value>(model);
+            (string Key, Value Value)? inFlight = null;
+            foreach (string line in lines)
+            {
+                string[] parts = line.Split(' ');
+                if (parts[0] == "set") inFlight = (parts[1], new Value(parts[2] == "f", int.Parse(parts[3])));
+                else if (parts[0] == "done" && inFlight is { } w)
+                {
+                    done[w.Key] = w.Value;
+                    inFlight = null;
+                    reportedWrites++;
+                }
+            }
+
+            var actual = Reopen(context);
+            foreach (string key in done.Keys.Union(actual.Keys))
+            {
+                Value? want = done.TryGetValue(key, out var d) ? d : null;
+                Value? got = actual.TryGetValue(key, out var a) ? a : null;
+                bool wasInFlight = inFlight is { } f && f.Key == key && got == f.Value;
+                Assert.True(got == want || wasInFlight, $"{context}: {key} holds {got}, expected {want}");
+            }
+            model = actual;
+        }
+
+        Assert.True(rounds >= 10, $"only {rounds} rounds ran in {Budget}");
+        Assert.True(reportedWrites > rounds, $"the writer reported only {reportedWrites} writes in {rounds} rounds");
+        Assert.True(killedBeforeOpen < rounds, "every kill came before the store was open");
+    }
+
+    /// <summary>Starts the writer, kills it at a random moment, and returns the lines it printed on each stream.</summary>
+    private (List<string> Lines, ConcurrentQueue<string> Errors) RunAndKill(int round, Random rng)
+    {
+        var lines = new ConcurrentQueue<string>();
+        var errors = new ConcurrentQueue<string>();
+        using var opened = new ManualResetEventSlim();
+        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string arg in new[] { WriterPath(), "write", _dir.Path, round.ToString() }) start.ArgumentList.Add(arg);
+        using var writer = new Process { StartInfo = start };
+        writer.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lines.Enqueue(e.Data);
+            if (e.Data == "open") opened.Set();
+        };
+        writer.ErrorDataReceived += (_, e) => { if (!string.IsNullOrEmpty(e.Data)) errors.Enqueue(e.Data); };
+        writer.Start();
+        writer.BeginOutputReadLine();
+        writer.BeginErrorReadLine();
+
+        // One kill in four lands anywhere from start-up on (opening, creating the table); the rest mid-writes.
+        if (rng.Next(4) == 0) Thread.Sleep(rng.Next(0, 150));
+        else
+        {
+            Assert.True(opened.Wait(TimeSpan.FromSeconds(20)), $"the writer never opened the store: {string.Join(" | ", errors)}");
+            Thread.Sleep(rng.Next(0, 40));
+        }
+        writer.Kill(); // SIGKILL on Linux: no handler, no flush, no Dispose
+        writer.WaitForExit(); // also waits for the redirected streams to drain
+        Assert.False(writer.ExitCode == 0, "the writer stopped by itself before it was killed");
+        return (lines.ToList(), errors);
+    }
+
+    /// <summary>Checks the file as the kill left it, then opens it as the game would.</summary>
+    private Dictionary<string, Value> Reopen(string context)
+    {
+        string path = _dir.File("progress.db");
+        if (File.Exists(path))
+        {
+            using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA integrity_check";
+            Assert.Equal("ok", cmd.ExecuteScalar());
+        }
+
+        var log = new List<string>();
+        using var store = SqliteStore.Open(_dir.Path, log.Add);
+        Assert.True(log.Count == 0, $"{context}: {string.Join(" | ", log)}");
+        Assert.True(store.IsPersistent, context);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+        return store.Entries().ToDictionary(e => e.Key, e => new Value(e.IsFloat, e.IsFloat ? BitConverter.SingleToInt32Bits(e.Float) : e.Int));
+    }
+
+    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>StoreWriter is built beside the tests (project reference): tests/StoreWriter/bin/&lt;same configuration&gt;.</summary>
+    private static string WriterPath()
+    {
+        string bin = AppContext.BaseDirectory;
+        var tests = new DirectoryInfo(bin);
+        while (tests != null && !File.Exists(Path.Combine(tests.FullName, "Tests.csproj"))) tests = tests.Parent;
+        Assert.NotNull(tests);
+        string path = Path.Combine(tests.FullName, "StoreWriter", Path.GetRelativePath(tests.FullName, bin), "StoreWriter.dll");
+        Assert.True(File.Exists(path), $"StoreWriter is not built at {path}");
+        return path;
+    }
+}
