@@ -30,6 +30,11 @@ o.Write(Frog.Build());
 o.Write(Guns.Build());
 foreach (var b in Balls.Build()) o.Write(b);
 
+o.Group("projectiles");
+foreach (var s in Projectiles.Build()) o.Write(s);
+o.Group("effects");
+foreach (var s in Effects.Build()) o.Write(s);
+
 o.WriteGroupPreviews();
 Console.WriteLine($"wrote {o.Written.Count} sheets to {assets}");
 return 0;
