@@ -17,7 +17,7 @@ public sealed class Fixture : IDisposable
           "scenes": [SCENES],
           "tags": ["Player", "Ground", "Area", "Gate", "Box"],
           "layers": ["Default", "Ground", "Player", "Area", "Ghost"],
-          "meets": { "Ghost": ["Ground"] }
+          "meets": { "Ghost": ["Ground"], "Area": ["Player", "Area"] }
         }
         """;
 

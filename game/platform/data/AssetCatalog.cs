@@ -35,11 +35,11 @@ public sealed class AssetCatalog
     public IReadOnlyDictionary<string, Template> Templates => _templates;
 
     /// <summary>Parses a data file once; a malformed file is an error naming its line.</summary>
-    public JsonElement? Document(string relative)
+    public JsonElement? Document(string relative, DataErrors? sink = null)
     {
         if (_docs.TryGetValue(relative, out var d)) return d.RootElement;
         var full = Paths.Resolve(relative, out var problem);
-        if (full == null) { Errors.Add(relative, "", "", problem!); return null; }
+        if (full == null) { (sink ?? Errors).Add(relative, "", "", problem!); return null; }
         try
         {
             var doc = JsonDocument.Parse(File.ReadAllText(full), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -48,7 +48,7 @@ public sealed class AssetCatalog
         }
         catch (JsonException ex)
         {
-            Errors.Add(relative, "", "", $"not valid JSON (line {(ex.LineNumber ?? 0) + 1}): {ex.Message.Split('.')[0]}");
+            (sink ?? Errors).Add(relative, "", "", $"not valid JSON (line {(ex.LineNumber ?? 0) + 1}): {ex.Message.Split('.')[0]}");
             return null;
         }
     }
@@ -107,13 +107,31 @@ public sealed class AssetCatalog
 
     // ----- sheets -----
 
-    public SpriteSheet? Sheet(string relative)
+    // Problems found in a sheet or controller file, kept so that every scene that uses it hears of them.
+    private readonly Dictionary<string, DataErrors> _fileProblems = new();
+
+    private void Replay(string relative, DataErrors? sink)
     {
-        if (_sheets.TryGetValue(relative, out var cached)) return cached;
+        if (sink == null || !_fileProblems.TryGetValue(relative, out var p)) return;
+        foreach (var m in p.Messages) sink.AddRaw(m);
+    }
+
+    public SpriteSheet? Sheet(string relative, DataErrors? sink = null)
+    {
+        if (_sheets.TryGetValue(relative, out var cached)) { if (cached == null) Replay(relative, sink); return cached; }
         _sheets[relative] = null;
-        var root = Document(relative);
+        var own = _fileProblems[relative] = new DataErrors();
+        var result = LoadSheet(relative, own);
+        foreach (var m in own.Messages) Errors.AddRaw(m);
+        Replay(relative, sink);
+        return result;
+    }
+
+    private SpriteSheet? LoadSheet(string relative, DataErrors errors)
+    {
+        var root = Document(relative, errors);
         if (root is not JsonElement s) return null;
-        var r = new JsonReader(Errors, relative, "");
+        var r = new JsonReader(errors, relative, "");
         if (!r.Object(s, "")) return null;
         r.OnlyKnown(s, "", "image", "frame", "pivot", "body", "clips", "slice", "autotile");
         var image = r.String(s, "image");
@@ -173,18 +191,27 @@ public sealed class AssetCatalog
 
     // ----- animation controllers -----
 
-    public AnimController? Anim(string relative)
+    public AnimController? Anim(string relative, DataErrors? sink = null)
     {
-        if (_anims.TryGetValue(relative, out var cached)) return cached;
+        if (_anims.TryGetValue(relative, out var cached)) { if (cached == null) Replay(relative, sink); return cached; }
         _anims[relative] = null;
-        var root = Document(relative);
+        var own = _fileProblems[relative] = new DataErrors();
+        var result = LoadAnim(relative, own);
+        foreach (var m in own.Messages) Errors.AddRaw(m);
+        Replay(relative, sink);
+        return result;
+    }
+
+    private AnimController? LoadAnim(string relative, DataErrors errors)
+    {
+        var root = Document(relative, errors);
         if (root is not JsonElement a) return null;
-        var r = new JsonReader(Errors, relative, "");
+        var r = new JsonReader(errors, relative, "");
         if (!r.Object(a, "")) return null;
         r.OnlyKnown(a, "", "sheet", "params", "rules");
         var sheetPath = r.String(a, "sheet");
         if (sheetPath == null) { r.Error("sheet", "missing"); return null; }
-        var sheet = Sheet(sheetPath);
+        var sheet = Sheet(sheetPath, errors);
         if (sheet == null) { r.Error("sheet", $"\"{sheetPath}\" could not be loaded"); return null; }
         var ps = new Dictionary<string, ParamKind>();
         if (a.TryGetProperty("params", out var pe) && r.Object(pe, "params"))

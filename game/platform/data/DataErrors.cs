@@ -13,6 +13,12 @@ public sealed class DataErrors
         _messages.Add(string.IsNullOrEmpty(field) ? $"{where}: {problem}" : $"{where}: {field}: {problem}");
     }
 
+    /// <summary>Adds a message already written out; the same message twice is kept once.</summary>
+    public void AddRaw(string message)
+    {
+        if (!_messages.Contains(message)) _messages.Add(message);
+    }
+
     public void ThrowIfAny()
     {
         if (Any) throw new DataException(_messages);

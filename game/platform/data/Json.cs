@@ -19,6 +19,7 @@ internal readonly struct JsonReader
     }
 
     public string File => _file;
+    public DataErrors Sink => _errors;
     public string ObjectPath => _path;
     public JsonReader At(string path) => new(_errors, _file, path);
     public void Error(string field, string problem) => _errors.Add(_file, _path, field, problem);

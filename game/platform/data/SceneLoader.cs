@@ -33,7 +33,7 @@ public sealed class SceneLoader
     /// <summary>Loads a scene file into an empty scene. Creation steps are queued, not run.</summary>
     public void LoadScene(Scene scene, string file, DataErrors errors)
     {
-        var root = _assets.Document(file);
+        var root = _assets.Document(file, errors);
         if (root is not JsonElement doc) return;
         var r = new JsonReader(errors, file, "");
         if (!r.Object(doc, "")) return;
@@ -59,7 +59,7 @@ public sealed class SceneLoader
             {
                 var part = inc.ValueKind == JsonValueKind.String ? inc.GetString()! : "";
                 if (!seen.Add(part)) { r.Error("include", $"\"{part}\" is included twice or includes itself"); continue; }
-                var partDoc = _assets.Document(part);
+                var partDoc = _assets.Document(part, b.Errors);
                 if (partDoc is not JsonElement pd) { r.Error("include", $"\"{part}\" could not be loaded"); continue; }
                 var pr = new JsonReader(b.Errors, part, "");
                 if (!pr.Object(pd, "")) continue;
@@ -111,7 +111,7 @@ public sealed class SceneLoader
         if (o.TryGetProperty("sprite", out var sp)) ReadSprite(e, r, sp);
         if (r.String(o, "animation") is { } anim)
         {
-            var ctrl = _assets.Anim(anim);
+            var ctrl = _assets.Anim(anim, r.Sink);
             if (ctrl == null) r.Error("animation", $"\"{anim}\" could not be loaded");
             else
             {
@@ -152,7 +152,7 @@ public sealed class SceneLoader
     {
         var p = r.String(obj, field);
         if (p == null) { r.Error($"{context}.{field}", "missing"); return null; }
-        var sheet = _assets.Sheet(p);
+        var sheet = _assets.Sheet(p, r.Sink);
         if (sheet == null) r.Error($"{context}.{field}", $"\"{p}\" could not be loaded");
         return sheet;
     }
