@@ -34,6 +34,10 @@ o.Group("projectiles");
 foreach (var s in Projectiles.Build()) o.Write(s);
 o.Group("effects");
 foreach (var s in Effects.Build()) o.Write(s);
+o.Group("tiles");
+foreach (var s in Tiles.Build()) o.Write(s);
+o.Group("furniture");
+foreach (var s in Furniture.Build()) o.Write(s);
 
 o.WriteGroupPreviews();
 Console.WriteLine($"wrote {o.Written.Count} sheets to {assets}");
