@@ -5,44 +5,83 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 namespace Mythfall.Platform.Physics;
 
 /// <summary>
-/// One-way platforms, decided in Aether's PreSolve for every touching contact in every step (the disabled flag
-/// resets each step). The contact stays off while the other body's lowest point along the surface direction
-/// lies below the platform's surface less <see cref="Margin"/>, or while the contact normal leaves the
-/// surface arc. So a character jumps up through from below, lands from above and walks along the top.
+/// One-way platforms, decided in Aether's PreSolve for every touching contact in every step (the disabled
+/// flag resets each step). A contact with a platform is solid when the other body comes from the side the
+/// surface faces: its lowest point along the surface direction n is no deeper than <see cref="Margin"/>
+/// below the surface, allowing for the distance it closed in one step (without continuous collision a
+/// falling body is first seen a little inside), and the contact normal lies within the surface arc.
+/// Once solid, a contact stays solid while it keeps touching within the arc, so a body pushed out of a
+/// deep landing is not dropped halfway. So a character jumps up through from below, lands from above and
+/// walks along the top; turning the offset to 180 flips all of it from the next step.
 /// </summary>
-internal static class OneWayRule
+internal sealed class OneWayRule
 {
-    /// <summary>How deep (units) a body may sink below the surface and still count as standing on it.</summary>
+    /// <summary>How deep (units) a body may sink below the surface and still count as coming from above.</summary>
     public const float Margin = 0.05f;
 
-    public static void PreSolve(Contact contact, ref Manifold oldManifold)
+    private HashSet<ColliderPair> _heldBefore = new();
+    private HashSet<ColliderPair> _heldNow = new();
+    private float _dt;
+
+    public void BeginStep(float dt)
     {
-        if (contact.FixtureA.Tag is not PhysicsCollider a || contact.FixtureB.Tag is not PhysicsCollider b) return;
-        bool pass;
-        if (a.OneWay is { } wa) pass = PassesThrough(a, contact.ChildIndexA, wa, b, contact.ChildIndexB, contact, platformIsA: true);
-        else if (b.OneWay is { } wb) pass = PassesThrough(b, contact.ChildIndexB, wb, a, contact.ChildIndexA, contact, platformIsA: false);
-        else return;
-        if (pass) contact.Enabled = false; // only flags the contact; the world itself is not changed
+        _dt = dt;
+        (_heldBefore, _heldNow) = (_heldNow, _heldBefore);
+        _heldNow.Clear();
     }
 
-    private static bool PassesThrough(PhysicsCollider platform, int platformChild, OneWaySettings settings,
+    /// <summary>A collider going away: a later touch is judged afresh.</summary>
+    public void Forget(PhysicsCollider c)
+    {
+        Drop(_heldBefore, c);
+        Drop(_heldNow, c);
+    }
+
+    private readonly List<ColliderPair> _scratch = new();
+
+    private void Drop(HashSet<ColliderPair> set, PhysicsCollider c)
+    {
+        _scratch.Clear();
+        foreach (var p in set)
+            if (p.Involves(c)) _scratch.Add(p);
+        foreach (var p in _scratch) set.Remove(p);
+    }
+
+    public void PreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is not PhysicsCollider a || contact.FixtureB.Tag is not PhysicsCollider b) return;
+        bool solid;
+        if (a.OneWay is { } wa) solid = IsSolid(a, contact.ChildIndexA, wa, b, contact.ChildIndexB, contact, platformIsA: true);
+        else if (b.OneWay is { } wb) solid = IsSolid(b, contact.ChildIndexB, wb, a, contact.ChildIndexA, contact, platformIsA: false);
+        else return;
+        if (!solid) contact.Enabled = false; // only flags this contact for this step; the world is not changed
+    }
+
+    private bool IsSolid(PhysicsCollider platform, int platformChild, OneWaySettings settings,
         PhysicsCollider other, int otherChild, Contact contact, bool platformIsA)
     {
         float angle = platform.Body.Aether.Rotation + settings.RotationalOffsetDegrees * (MathF.PI / 180f);
         var n = new Vector2(-MathF.Sin(angle), MathF.Cos(angle)); // +y turned by the angle
-
-        float top = Extent(platform, platformChild, n, highest: true);
-        float lowest = Extent(other, otherChild, n, highest: false);
-        if (lowest < top - Margin) return true;
 
         if (settings.SurfaceArcDegrees < 360f)
         {
             contact.GetWorldManifold(out Vector2 normal, out _); // from A to B
             if (!platformIsA) normal = -normal;
             float cosHalf = MathF.Cos(MathF.Max(0f, settings.SurfaceArcDegrees) * 0.5f * (MathF.PI / 180f));
-            if (normal.X * n.X + normal.Y * n.Y < cosHalf - 1e-4f) return true;
+            if (Dot(normal, n) < cosHalf - 1e-4f) return false;
         }
-        return false;
+
+        var pair = new ColliderPair(platform, other);
+        if (!_heldBefore.Contains(pair))
+        {
+            float top = Extent(platform, platformChild, n, highest: true);
+            float lowest = Extent(other, otherChild, n, highest: false);
+            var relative = other.Body.Aether.LinearVelocity - platform.Body.Aether.LinearVelocity;
+            float closing = MathF.Max(0f, -Dot(relative, n)) * _dt; // units moved into the surface last step
+            if (lowest + closing < top - Margin) return false;
+        }
+        _heldNow.Add(pair);
+        return true;
     }
 
     // Highest or lowest point of one shape child along n, skin radius included.
@@ -51,8 +90,9 @@ internal static class OneWayRule
         var body = c.Body.Aether;
         var local = body.GetLocalVector(highest ? n : -n);
         var v = body.GetWorldPoint(c.Proxies[child].GetSupportVertex(local));
-        float d = v.X * n.X + v.Y * n.Y;
         float r = c.Fixture.Shape.Radius;
-        return highest ? d + r : d - r;
+        return highest ? Dot(v, n) + r : Dot(v, n) - r;
     }
+
+    private static float Dot(Vector2 a, Vector2 b) => a.X * b.X + a.Y * b.Y;
 }

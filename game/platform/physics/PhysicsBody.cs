@@ -27,6 +27,7 @@ public sealed class PhysicsBody
         Sequence = sequence;
         body.Tag = this;
         body.SleepingAllowed = false; // a sleeping body is not re-tested: overlaps must always be fresh
+        body.IgnoreCCD = true;        // see ContinuousCollision
         _lastStepPosition = PreviousPosition = body.Position.ToNumerics();
         _lastStepAngle = PreviousAngle = body.Rotation;
     }
@@ -83,6 +84,17 @@ public sealed class PhysicsBody
             // Aether has no gravity scale: at 1 it applies gravity itself, otherwise we push the scaled gravity as a force.
             Aether.IgnoreGravity = value != 1f;
         }
+    }
+
+    /// <summary>
+    /// Sweeps the body against static and kinematic shapes so that it cannot pass through them between steps.
+    /// Off by default: Aether 2.2 allocates for every contact it sweeps, every step, and our speeds stay well
+    /// under a body's size per step anyway. Turn it on for small, fast dynamic bodies.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => !Aether.IgnoreCCD;
+        set => Aether.IgnoreCCD = !value;
     }
 
     public bool FixedRotation

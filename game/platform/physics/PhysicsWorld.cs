@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEvent> _pendingLeaves = new();
     private readonly TriggerPass _triggers;
     private readonly ContactScan _contacts;
+    private readonly OneWayRule _oneWay = new();
     private readonly Vector2 _gravity;
     private int _colliderSequence;
     private int _bodySequence;
@@ -38,7 +39,7 @@ public sealed partial class PhysicsWorld
         cm.CollideMultithreadThreshold = int.MaxValue;
         cm.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         cm.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        cm.PreSolve = OneWayRule.PreSolve;
+        cm.PreSolve = _oneWay.PreSolve;
         _triggers = new TriggerPass(_world, layers);
         _contacts = new ContactScan(_world);
         InitQueries();
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld
             _pendingLeaves.Clear();
 
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
+            _oneWay.BeginStep(dt);
 
             long t0 = Stopwatch.GetTimestamp();
             _world.Step(dt);
@@ -130,5 +132,6 @@ public sealed partial class PhysicsWorld
     {
         _triggers.Forget(c, _pendingLeaves);
         _contacts.Forget(c);
+        _oneWay.Forget(c);
     }
 }
