@@ -38,6 +38,8 @@ o.Group("tiles");
 foreach (var s in Tiles.Build()) o.Write(s);
 o.Group("furniture");
 foreach (var s in Furniture.Build()) o.Write(s);
+o.Group("backgrounds");
+foreach (var s in Backgrounds.Build()) o.Write(s);
 
 o.WriteGroupPreviews();
 Console.WriteLine($"wrote {o.Written.Count} sheets to {assets}");
