@@ -1,0 +1,160 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Mythfall.Platform.Configuration;
+
+/// <summary>Loading settings.json: the player's file in the data directory over the defaults shipped in assets.</summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>
+    /// Reads dataDir/settings.json over assetsDir/settings.json. When the data directory has no settings file,
+    /// the defaults are written there for the player to find and edit. Null <paramref name="dataDir"/> gives the
+    /// defaults alone. Throws <see cref="SettingsException"/> for a file the game cannot start with.
+    /// </summary>
+    public static Settings Load(string? dataDir, string assetsDir, Action<string>? log = null)
+    {
+        string defaultsFile = Path.GetFullPath(Path.Combine(assetsDir, FileName));
+        string defaultsText = Read(defaultsFile) ?? throw new SettingsException(defaultsFile, null, "the default settings are missing");
+        var defaults = Parse(defaultsText, defaultsFile);
+
+        JsonObject? user = null;
+        string? userFile = null;
+        if (dataDir != null)
+        {
+            userFile = Path.GetFullPath(Path.Combine(dataDir, FileName));
+            if (Read(userFile) is { } text) user = Parse(text, userFile);
+            else WriteDefaults(userFile, defaultsText, log);
+        }
+        return Bind(new SettingsLayer(user, userFile, defaults, defaultsFile));
+    }
+
+    private static Settings Bind(SettingsLayer root)
+    {
+        root.Known("input", "adverts", "window");
+        return new Settings(BindInput(root.Object("input")), BindAdverts(root.Object("adverts")), BindWindow(root.Object("window")));
+    }
+
+    private static InputSettings BindInput(SettingsLayer input)
+    {
+        input.Known("gamepadDeadZone", "axes", "buttons", "keys");
+        var axes = new Dictionary<string, AxisBinding>(StringComparer.Ordinal);
+        var axesLayer = input.Object("axes");
+        foreach (string name in axesLayer.Members("axis"))
+        {
+            var a = axesLayer.Object(name);
+            a.Known("virtual", "negativeKeys", "positiveKeys", "gamepadAxis", "gamepadInvert", "gamepadNegative", "gamepadPositive");
+            axes[name] = new AxisBinding(
+                a.Bool("virtual"),
+                a.Names("negativeKeys", KeyNames.Keys, "key"),
+                a.Names("positiveKeys", KeyNames.Keys, "key"),
+                a.String("gamepadAxis", v => v.Length == 0 || KeyNames.GamepadAxes.Contains(v)
+                    ? null
+                    : $"unknown gamepad axis name \"{v}\" (expected one of {string.Join(", ", KeyNames.GamepadAxes)}, or \"\" for none)"),
+                a.Bool("gamepadInvert"),
+                a.Names("gamepadNegative", KeyNames.GamepadButtons, "gamepad button"),
+                a.Names("gamepadPositive", KeyNames.GamepadButtons, "gamepad button"));
+        }
+
+        var buttons = new Dictionary<string, ButtonBinding>(StringComparer.Ordinal);
+        var buttonsLayer = input.Object("buttons");
+        foreach (string name in buttonsLayer.Members("button"))
+        {
+            var b = buttonsLayer.Object(name);
+            b.Known("keys", "gamepad");
+            buttons[name] = new ButtonBinding(b.Names("keys", KeyNames.Keys, "key"), b.Names("gamepad", KeyNames.GamepadButtons, "gamepad button"));
+        }
+
+        // Below 0 nothing is ever still; at 1 a stick never moves anything.
+        float deadZone = input.Number("gamepadDeadZone", 0f, 0.95f);
+        return new InputSettings(deadZone, axes, buttons, input.Names("keys", KeyNames.Keys, "key"));
+    }
+
+    private static AdvertSettings BindAdverts(SettingsLayer adverts)
+    {
+        adverts.Known("supported", "gameId", "testMode", "overlaySeconds");
+        return new AdvertSettings(
+            adverts.Bool("supported"),
+            adverts.String("gameId", v => IsGameId(v) ? null : $"the game id must be seven decimal digits, like \"4719283\"; found \"{v}\""),
+            adverts.Bool("testMode"),
+            adverts.Number("overlaySeconds", 0f, 60f));
+    }
+
+    private static WindowSettings BindWindow(SettingsLayer window)
+    {
+        window.Known("fullscreen", "vsync");
+        return new WindowSettings(window.Bool("fullscreen"), window.Bool("vsync"));
+    }
+
+    /// <summary>Exactly seven ASCII digits: no sign, no spaces, no other scripts' digits.</summary>
+    internal static bool IsGameId(string id) => id.Length == 7 && id.All(char.IsAsciiDigit);
+
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        // A hand-edited file: comments and a trailing comma are forgiven, a repeated field is not.
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+    };
+
+    private static JsonObject Parse(string text, string file)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(text, documentOptions: ReadOptions);
+        }
+        catch (JsonException e)
+        {
+            // A repeated field is found after the text was read, so it comes without a position.
+            if (e.LineNumber is not { } line) throw new SettingsException(file, null, $"malformed JSON: {Reason(e)}", null, e);
+            long column = (e.BytePositionInLine ?? 0) + 1;
+            throw new SettingsException(file, null, $"malformed JSON at column {column}: {Reason(e)}", (int)line + 1, e);
+        }
+        return root as JsonObject ?? throw new SettingsException(file, null, "the settings must be one JSON object { ... }");
+    }
+
+    /// <summary>The parser's message without its own position suffix, which the exception already gives.</summary>
+    private static string Reason(JsonException e)
+    {
+        string m = e.Message;
+        int cut = m.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0) cut = m.IndexOf(" Path:", StringComparison.Ordinal);
+        m = (cut > 0 ? m[..cut] : m).TrimEnd(' ', '|', '.');
+        // The parser quotes the rest of the text after a bad literal, newlines and all: keep the message on one line.
+        return System.Text.RegularExpressions.Regex.Replace(m, @"\s*\n\s*", " ");
+    }
+
+    private static string? Read(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsException(file, null, $"cannot be read: {e.Message}", inner: e);
+        }
+    }
+
+    /// <summary>Writes through a temporary file, so a crash never leaves the player half a settings file.</summary>
+    private static void WriteDefaults(string file, string text, Action<string>? log)
+    {
+        string temp = file + ".new";
+        try
+        {
+            File.WriteAllText(temp, text);
+            File.Move(temp, file, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            log?.Invoke($"settings: cannot write the defaults to {file} ({e.Message}); using them without a file");
+        }
+    }
+}

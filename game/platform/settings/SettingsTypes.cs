@@ -1,0 +1,38 @@
+namespace Mythfall.Platform.Configuration;
+
+/// <summary>Typed contents of settings.json: the player's file over the defaults in assets/settings.json.</summary>
+public sealed record Settings(InputSettings Input, AdvertSettings Adverts, WindowSettings Window)
+{
+    /// <inheritdoc cref="SettingsFile.Load"/>
+    public static Settings Load(string? dataDir, string assetsDir, Action<string>? log = null) => SettingsFile.Load(dataDir, assetsDir, log);
+}
+
+/// <summary>Input bindings; the game asks for axes, buttons and keys by name, never for a device key directly.</summary>
+/// <param name="GamepadDeadZone">Stick deflection (0 to 1) below which an axis reads 0.</param>
+/// <param name="Keys">Device keys the game asks for by name (KeyDown/KeyHeld), besides the bindings.</param>
+public sealed record InputSettings(
+    float GamepadDeadZone,
+    IReadOnlyDictionary<string, AxisBinding> Axes,
+    IReadOnlyDictionary<string, ButtonBinding> Buttons,
+    IReadOnlyList<string> Keys);
+
+/// <summary>An axis from -1 to 1.</summary>
+/// <param name="Virtual">True when the on-screen controls also drive it ("Horizontal"); false for a raw device axis ("Vertical").</param>
+/// <param name="GamepadAxis">A stick axis name, or empty for none.</param>
+/// <param name="GamepadInvert">Flips the stick: pads report down as positive, the game wants up positive.</param>
+public sealed record AxisBinding(
+    bool Virtual,
+    IReadOnlyList<string> NegativeKeys,
+    IReadOnlyList<string> PositiveKeys,
+    string GamepadAxis,
+    bool GamepadInvert,
+    IReadOnlyList<string> GamepadNegative,
+    IReadOnlyList<string> GamepadPositive);
+
+public sealed record ButtonBinding(IReadOnlyList<string> Keys, IReadOnlyList<string> Gamepad);
+
+/// <param name="GameId">Seven decimal digits.</param>
+/// <param name="OverlaySeconds">How long a simulated advert stays on screen, in seconds.</param>
+public sealed record AdvertSettings(bool Supported, string GameId, bool TestMode, float OverlaySeconds);
+
+public sealed record WindowSettings(bool Fullscreen, bool Vsync);

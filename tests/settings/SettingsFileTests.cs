@@ -1,0 +1,222 @@
+using Mythfall.Platform.Configuration;
+using Mythfall.Tests.StoreTests;
+using Xunit;
+
+namespace Mythfall.Tests.SettingsTests;
+
+/// <summary>settings.json: the defaults shipped in assets, the player's file over them, and the errors a bad file gives.</summary>
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly TempDir _data = new();
+    private readonly TempDir _assets = new();
+    private readonly string _userFile;
+
+    public SettingsFileTests()
+    {
+        File.Copy(ShippedDefaults(), _assets.File("settings.json"));
+        _userFile = _data.File("settings.json");
+    }
+
+    public void Dispose()
+    {
+        _data.Dispose();
+        _assets.Dispose();
+    }
+
+    private Settings Load() => SettingsFile.Load(_data.Path, _assets.Path);
+
+    private SettingsException LoadFails(string playerFile)
+    {
+        File.WriteAllText(_userFile, playerFile);
+        return Assert.Throws<SettingsException>(() => Load());
+    }
+
+    [Fact]
+    public void Without_a_player_file_the_defaults_apply_and_are_written_for_the_player()
+    {
+        var s = Load();
+
+        AssertDefaults(s);
+        Assert.Equal(File.ReadAllText(ShippedDefaults()), File.ReadAllText(_userFile));
+        // The written file reads back the same, and a later edit of the shipped defaults does not change it.
+        File.WriteAllText(_assets.File("settings.json"), File.ReadAllText(ShippedDefaults()).Replace("4719283", "1111111"));
+        Assert.Equal("4719283", Load().Adverts.GameId);
+    }
+
+    [Fact]
+    public void Without_a_data_directory_the_defaults_apply_and_nothing_is_written()
+    {
+        AssertDefaults(SettingsFile.Load(null, _assets.Path));
+        Assert.Empty(Directory.GetFiles(_data.Path));
+    }
+
+    private static void AssertDefaults(Settings s)
+    {
+        var h = s.Input.Axes["Horizontal"];
+        Assert.True(h.Virtual);
+        Assert.Equal(["A", "Left"], h.NegativeKeys);
+        Assert.Equal(["D", "Right"], h.PositiveKeys);
+        Assert.Equal("LeftX", h.GamepadAxis);
+        Assert.Equal(["DpadLeft"], h.GamepadNegative);
+        Assert.Equal(["DpadRight"], h.GamepadPositive);
+        var v = s.Input.Axes["Vertical"];
+        Assert.False(v.Virtual);
+        Assert.Equal(["W", "Up"], v.PositiveKeys);
+        Assert.Equal(["S", "Down"], v.NegativeKeys);
+        Assert.Equal("LeftY", v.GamepadAxis);
+        Assert.Equal(["Space", "Up", "K"], s.Input.Buttons["Jump"].Keys);
+        Assert.Equal(["FaceDown"], s.Input.Buttons["Jump"].Gamepad);
+        Assert.Equal(["J", "LeftControl"], s.Input.Buttons["Fire"].Keys);
+        Assert.Equal(["FaceLeft"], s.Input.Buttons["Fire"].Gamepad);
+        Assert.Equal(["Escape"], s.Input.Buttons["Pause"].Keys);
+        Assert.Equal(["Start"], s.Input.Buttons["Pause"].Gamepad);
+        Assert.Equal(["W", "Space"], s.Input.Keys);
+        Assert.Equal(0.2f, s.Input.GamepadDeadZone);
+        Assert.Equal(new AdvertSettings(true, "4719283", false, 3f), s.Adverts);
+        Assert.Equal(new WindowSettings(false, true), s.Window);
+    }
+
+    [Fact]
+    public void The_player_file_overrides_only_the_fields_it_names()
+    {
+        File.WriteAllText(_userFile, """
+            {
+              // a player's edit
+              "adverts": { "testMode": true, "overlaySeconds": 0.5 },
+              "input": { "buttons": { "Jump": { "keys": ["Space"] } } },
+            }
+            """);
+        var s = Load();
+
+        Assert.Equal(new AdvertSettings(true, "4719283", true, 0.5f), s.Adverts);
+        Assert.Equal(["Space"], s.Input.Buttons["Jump"].Keys);
+        Assert.Equal(["FaceDown"], s.Input.Buttons["Jump"].Gamepad);
+        Assert.Equal(["J", "LeftControl"], s.Input.Buttons["Fire"].Keys);
+        Assert.Equal(new WindowSettings(false, true), s.Window);
+    }
+
+    public static TheoryData<string, string, string> BadPlayerFiles => new()
+    {
+        { """{ "window": { "fulscreen": true } }""", "window.fulscreen", "unknown field" },
+        { """{ "audio": {} }""", "audio", "unknown field" },
+        { """{ "window": { "vsync": "yes" } }""", "window.vsync", "expected true or false, found a string" },
+        { """{ "window": { "vsync": null } }""", "window.vsync", "found null" },
+        { """{ "input": [] }""", "input", "expected an object, found an array" },
+        { """{ "adverts": { "overlaySeconds": "3" } }""", "adverts.overlaySeconds", "expected a number" },
+        { """{ "adverts": { "overlaySeconds": -1 } }""", "adverts.overlaySeconds", "out of range" },
+        { """{ "adverts": { "gameId": 4719283 } }""", "adverts.gameId", "expected a string, found a number" },
+        { """{ "input": { "gamepadDeadZone": 1.5 } }""", "input.gamepadDeadZone", "out of range" },
+        { """{ "input": { "keys": ["W", 3] } }""", "input.keys[1]", "found a number" },
+        { """{ "input": { "buttons": { "Jump": { "keys": ["Space", "Spcae"] } } } }""", "input.buttons.Jump.keys[1]", "unknown key name \"Spcae\"" },
+        { """{ "input": { "buttons": { "Jump": { "keys": ["space"] } } } }""", "input.buttons.Jump.keys[0]", "did you mean \"Space\"" },
+        { """{ "input": { "buttons": { "Fire": { "gamepad": ["X"] } } } }""", "input.buttons.Fire.gamepad[0]", "unknown gamepad button name \"X\"" },
+        { """{ "input": { "buttons": { "Dash": { "keys": ["L"] } } } }""", "input.buttons.Dash", "unknown button" },
+        { """{ "input": { "buttons": { "Jump": { "key": ["L"] } } } }""", "input.buttons.Jump.key", "unknown field" },
+        { """{ "input": { "axes": { "Horizontal": { "gamepadAxis": "Wheel" } } } }""", "input.axes.Horizontal.gamepadAxis", "unknown gamepad axis name \"Wheel\"" },
+        { """{ "input": { "axes": { "Vertical": { "positiveKeys": ["Up", "Numpad8"] } } } }""", "input.axes.Vertical.positiveKeys[1]", "unknown key name" },
+    };
+
+    [Theory, MemberData(nameof(BadPlayerFiles))]
+    public void A_bad_field_names_the_file_and_the_field(string playerFile, string field, string problem)
+    {
+        var e = LoadFails(playerFile);
+
+        Assert.Equal(_userFile, e.File);
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith($"{_userFile}, field {field}: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    public static TheoryData<string, int> MalformedFiles => new()
+    {
+        { "{\n  \"window\": {\n    \"vsync\": tru\n  }\n}", 3 },
+        { "{\n  \"adverts\": { \"gameId\": \"4719283\" }\n", 3 },
+        { "", 1 },
+    };
+
+    [Theory, MemberData(nameof(MalformedFiles))]
+    public void Malformed_json_names_the_file_and_the_line(string playerFile, int line)
+    {
+        var e = LoadFails(playerFile);
+
+        Assert.Equal(_userFile, e.File);
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"{_userFile}, line {line}: malformed JSON", e.Message);
+    }
+
+    [Fact]
+    public void A_repeated_field_is_refused_without_a_made_up_line()
+    {
+        var e = LoadFails("{\n  \"window\": { \"vsync\": true, \"vsync\": false }\n}");
+        Assert.Null(e.Line);
+        Assert.StartsWith($"{_userFile}: malformed JSON: ", e.Message);
+        Assert.Contains("'vsync'", e.Message);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_an_object_is_refused()
+    {
+        var e = LoadFails("[1, 2]");
+        Assert.Equal($"{_userFile}: the settings must be one JSON object {{ ... }}", e.Message);
+    }
+
+    [Theory]
+    [InlineData("4719283", true)]
+    [InlineData("0000000", true)]
+    [InlineData("12345", false)]
+    [InlineData("12345678", false)]
+    [InlineData("abcdefg", false)]
+    [InlineData(" 1234567", false)]
+    [InlineData("1234567 ", false)]
+    [InlineData("+123456", false)]
+    [InlineData("123 567", false)]
+    [InlineData("١٢٣٤٥٦٧", false)] // digits of another script
+    [InlineData("", false)]
+    public void The_game_id_is_seven_decimal_digits(string id, bool valid)
+    {
+        File.WriteAllText(_userFile, $$"""{ "adverts": { "gameId": "{{id}}" } }""");
+        if (valid)
+        {
+            Assert.Equal(id, Load().Adverts.GameId);
+            return;
+        }
+        var e = Assert.Throws<SettingsException>(() => Load());
+        Assert.Equal("adverts.gameId", e.Field);
+        Assert.Contains(_userFile, e.Message);
+        Assert.Contains("seven decimal digits", e.Message);
+        Assert.Contains($"\"{id}\"", e.Message);
+    }
+
+    [Fact]
+    public void Faults_in_the_shipped_defaults_name_the_defaults_file()
+    {
+        string defaults = _assets.File("settings.json");
+        string text = File.ReadAllText(defaults);
+
+        File.WriteAllText(defaults, text.Replace("\"vsync\": true", "\"vsinc\": true"));
+        var unknown = Assert.Throws<SettingsException>(() => SettingsFile.Load(null, _assets.Path));
+        Assert.Equal((defaults, "window.vsinc"), (unknown.File, unknown.Field));
+
+        // A player's file that sets the field does not hide that the defaults lack it.
+        File.WriteAllText(defaults, text.Replace("\"testMode\": false,", ""));
+        File.WriteAllText(_userFile, """{ "adverts": { "gameId": "1234567" } }""");
+        var missing = Assert.Throws<SettingsException>(() => Load());
+        Assert.Equal((defaults, "adverts.testMode"), (missing.File, missing.Field));
+        Assert.Contains("missing field", missing.Message);
+
+        File.Delete(defaults);
+        var absent = Assert.Throws<SettingsException>(() => Load());
+        Assert.Equal(defaults, absent.File);
+    }
+
+    /// <summary>assets/settings.json of the repository, found from the test binaries upwards.</summary>
+    private static string ShippedDefaults()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "assets", "settings.json");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("assets/settings.json not found above " + AppContext.BaseDirectory);
+    }
+}
