@@ -1,0 +1,49 @@
+using Mythfall.Headless;
+using Mythfall.Platform;
+
+namespace Mythfall.Tests.Game;
+
+/// <summary>
+/// The real game, headless, as a fresh application start: class-wide fields at their first values, the real
+/// data, an in-memory store (or one the test gives, to carry progress between runs) and scripted input.
+/// </summary>
+public sealed class GameRun
+{
+    private static AssetCatalog? _assets;
+
+    public GameRun(int scene = 1, string? script = null, IStore? store = null, int seed = 1)
+    {
+        StaticFields.ResetAll();
+        _assets ??= new AssetCatalog(AssetPaths.Locate());
+        _assets.Errors.ThrowIfAny();
+        Log = DebugLog.InMemory();
+        Store = store ?? new MemoryStore();
+        Adverts = new SimulatedAdverts(true, 3f, Log.Line);
+        Runtime = new Runtime(_assets, new RuntimeServices
+        {
+            Store = Store, Log = Log, Adverts = Adverts, Settings = new RuntimeSettings("4719283", false), Seed = seed,
+        });
+        Runtime.LoadScene(scene);
+        Host = new HeadlessHost(Runtime, script == null ? null : InputScript.Parse(script));
+    }
+
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public IStore Store { get; }
+    public DebugLog Log { get; }
+    public SimulatedAdverts Adverts { get; }
+    public Scene Scene => Runtime.Scene!;
+
+    public Entity Find(string path) => Scene.FindPath(path) ?? throw new InvalidOperationException($"no {path} in the scene");
+    public T Get<T>(string path) where T : Script => Find(path).Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on {path}");
+    public void Frames(long n) => Host.Run(n);
+    public void Seconds(float s) => Host.RunSeconds(s);
+
+    /// <summary>The snapshot a --dump would write now, as a JSON document.</summary>
+    public System.Text.Json.JsonDocument Snapshot()
+    {
+        using var ms = new MemoryStream();
+        Headless.Snapshot.Write(Runtime, ms);
+        return System.Text.Json.JsonDocument.Parse(ms.ToArray());
+    }
+}
