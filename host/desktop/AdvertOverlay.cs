@@ -1,0 +1,62 @@
+using System.Numerics;
+using Mythfall.Platform;
+using Raylib_cs;
+
+namespace Mythfall.Host.Desktop;
+
+/// <summary>
+/// The simulated advert: a full-screen card with the placement and a countdown, closed by its X button, Escape,
+/// Enter or any gamepad button. The game keeps running under it; its UI is blocked by the runtime meanwhile.
+/// </summary>
+public sealed class AdvertOverlay
+{
+    private const string Title = "Advertisement";
+    private readonly PixelFont _font;
+    private int _shownSeconds = -1;
+    private string _countdown = "";
+
+    public AdvertOverlay(PixelFont font) => _font = font;
+
+    public static Vector4 CloseButton(Vector2 screen) => new(screen.X - 28, 8, 20, 20);
+
+    /// <summary>
+    /// Closes the advert when the player asks to; the gesture that closed it is taken out of this frame's input,
+    /// so Escape does not also pause the game. True when it closed.
+    /// </summary>
+    public static bool HandleClose(SimulatedAdverts ads, InputFrame input, DeviceInput devices, Vector2 screen)
+    {
+        if (ads.Showing == null) return false;
+        var x = CloseButton(screen);
+        bool click = input.PointerWentDown && input.Pointer.X >= x.X && input.Pointer.Y >= x.Y
+            && input.Pointer.X < x.X + x.Z && input.Pointer.Y < x.Y + x.W;
+        bool key = devices.WentDown(KeyboardKey.Escape) || devices.WentDown(KeyboardKey.Enter) || devices.WentDown(KeyboardKey.KpEnter);
+        if (!click && !key && !devices.AnyPadButtonWentDown()) return false;
+        ads.Close();
+        input.Pressed.Clear();
+        input.PointerWentDown = false;
+        return true;
+    }
+
+    public void Draw(SimulatedAdverts ads, Vector2 screen)
+    {
+        if (ads.Showing is not { } placement) return;
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(12, 10, 24, 235));
+        var card = new Vector4(screen.X * 0.2f, screen.Y * 0.25f, screen.X * 0.6f, screen.Y * 0.5f);
+        Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y, card.Z, card.W), new Color(40, 36, 70, 255));
+        Raylib.DrawRectangleLinesEx(new Rectangle(card.X, card.Y, card.Z, card.W), 2, new Color(240, 200, 90, 255));
+        _font.DrawAligned(Title, card with { W = card.W * 0.45f }, TextAlign.Centre, 2, new Color(240, 200, 90, 255), true);
+        _font.DrawAligned(placement, card with { Y = card.Y + card.W * 0.4f, W = card.W * 0.2f }, TextAlign.Centre, 1, Color.White, true);
+        int seconds = Math.Max(0, (int)MathF.Ceiling(ads.Remaining));
+        if (seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds; // one string a second, not one a frame
+            _countdown = $"closes in {seconds}";
+        }
+        _font.DrawAligned(_countdown, card with { Y = card.Y + card.W * 0.65f, W = card.W * 0.2f }, TextAlign.Centre, 1, new Color(190, 190, 210, 255), true);
+
+        var x = CloseButton(screen);
+        Raylib.DrawRectangleRec(new Rectangle(x.X, x.Y, x.Z, x.W), new Color(200, 60, 60, 255));
+        Raylib.DrawRectangleLinesEx(new Rectangle(x.X, x.Y, x.Z, x.W), 1, Color.White);
+        _font.DrawAligned("X", x, TextAlign.Centre, 1, Color.White, true);
+    }
+}

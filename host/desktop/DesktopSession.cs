@@ -1,0 +1,145 @@
+using System.Numerics;
+using Mythfall.Headless;
+using Mythfall.Platform;
+using Raylib_cs;
+
+namespace Mythfall.Host.Desktop;
+
+/// <summary>
+/// One run of the window. Owns every Raylib resource (window, textures, render targets, shader) and frees them in
+/// the reverse order of their making. All on the main thread: Raylib is not thread-safe.
+/// </summary>
+public sealed class DesktopSession : IDisposable
+{
+    /// <summary>Recorded and scripted runs use the headless host's exact frame time so that replays match.</summary>
+    public const float FixedFrameTime = HeadlessHost.FrameTime;
+
+    private readonly Options _options;
+    private readonly Runtime _runtime;
+    private readonly InputScript? _script;
+    private readonly GameWindow _window;
+    private readonly TextureCache _textures;
+    private readonly RenderTarget _world;
+    private readonly RenderTarget _screen;
+    private readonly RippleEffect _ripple;
+    private readonly PixelFont _font;
+    private readonly WorldRenderer _worldRenderer;
+    private readonly UiRenderer _ui;
+    private readonly AdvertOverlay _advert;
+    private readonly DebugOverlay _debug;
+    private readonly DeviceInput _devices;
+    private readonly SessionRecorder? _recorder;
+    private readonly InputFrame _input = new();
+    private readonly Vector2 _size;
+    private long _frames;
+
+    public DesktopSession(Options options, Runtime runtime, DesktopSettings settings, InputScript? script)
+    {
+        _options = options;
+        _runtime = runtime;
+        _script = script;
+        _size = runtime.VirtualScreen;
+        _devices = new DeviceInput(settings.Bindings, Warn);
+        _window = new GameWindow(runtime.Assets.Title, settings.Vsync, settings.Fullscreen);
+        // Everything below needs the GL context of the window.
+        _textures = new TextureCache(runtime.Assets.Paths, Warn);
+        _world = new RenderTarget((int)_size.X, (int)_size.Y);
+        _screen = new RenderTarget((int)_size.X, (int)_size.Y);
+        _ripple = new RippleEffect(Warn);
+        _font = PixelFont.Load(runtime.Assets.Paths, _textures, Warn);
+        _worldRenderer = new WorldRenderer(_textures);
+        _ui = new UiRenderer(_textures, _font);
+        _advert = new AdvertOverlay(_font);
+        _debug = new DebugOverlay(_font) { On = options.Debug };
+        if (options.RecordFile != null)
+        {
+            _recorder = SessionRecorder.Open(options.RecordFile, options.Seed, runtime.Scene?.Index ?? options.Scene);
+            runtime.Recorder = _recorder.Activated;
+            Raylib.SetTargetFPS(60); // the recording counts 1/60 s a frame: play it at that pace
+        }
+    }
+
+    private void Warn(string message) => _runtime.Log.Line(message);
+
+    public void Run()
+    {
+        while (!_window.CloseRequested && !_runtime.QuitRequested && !(_options.Frames is long n && _frames >= n))
+            Frame();
+        if (_options.ScreenshotFile is { } file && _frames > 0) SaveScreenshot(file);
+    }
+
+    private void Frame()
+    {
+        var box = Letterbox.Fit(_window.Width, _window.Height, (int)_size.X, (int)_size.Y);
+        _devices.Poll();
+        if (_devices.WentDown(KeyboardKey.F11)) _window.ToggleFullscreen();
+        if (_devices.WentDown(KeyboardKey.F3)) _debug.On = !_debug.On;
+        bool shoot = _devices.WentDown(KeyboardKey.F12);
+
+        if (_script != null) _script.Fill(_frames, _input);
+        else _devices.Read(_input, box);
+        AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices, _size);
+
+        var scene = _runtime.Scene!;
+        if (_recorder != null)
+        {
+            var under = _input.PointerWentDown && _runtime.Adverts.Showing == null ? scene.Ui.TopmostAt(_input.Pointer) : null;
+            _recorder.Prepare(_input, under);
+        }
+        scene.Physics.DebugQueries = _debug.On;
+        float dt = _recorder != null || _script != null ? FixedFrameTime : Raylib.GetFrameTime();
+        _runtime.Frame(dt, _input);
+        _recorder?.Commit(_input);
+        _frames++;
+
+        Draw(_runtime.Scene!);
+        if (shoot) SaveScreenshot(Path.Combine(DataDirectory.Resolve(_options.DataDir), "screenshots",
+            $"mythfall-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+    }
+
+    private void Draw(Scene scene)
+    {
+        var view = WorldView.Of(scene.MainCamera, _size);
+        var ripple = scene.MainCamera?.Ripple ?? _runtime.FallbackRipple;
+        _ripple.Track(ripple);
+
+        Raylib.BeginTextureMode(_world.Target);
+        _worldRenderer.Draw(scene, _runtime.Alpha, view);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginTextureMode(_screen.Target);
+        Raylib.ClearBackground(Color.Black);
+        _ripple.Draw(_world, ripple);
+        if (_debug.On) _debug.DrawShapes(scene, _runtime.Alpha, view);
+        _ui.Draw(scene.Ui, _size);
+        _advert.Draw(_runtime.Adverts, _size);
+        if (_debug.On) _debug.DrawText(Raylib.GetFrameTime(), Raylib.GetFPS(), scene.Entities.Count, scene.Physics.BodyCount);
+        Raylib.EndTextureMode();
+        scene.Physics.ClearDebugQueries();
+
+        var box = Letterbox.Fit(_window.Width, _window.Height, (int)_size.X, (int)_size.Y);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(_screen.Texture, _screen.FlippedSource, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
+            Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The composited virtual screen (world, ripple, UI) at its own size, 640x360, as PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        if (_screen.SavePng(path)) Console.WriteLine($"screenshot: {path}");
+        else Console.Error.WriteLine($"mythfall: could not write the screenshot {path}");
+    }
+
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        if (_runtime.Recorder != null && _recorder != null) _runtime.Recorder = null;
+        _ripple.Dispose();
+        _screen.Dispose();
+        _world.Dispose();
+        _textures.Dispose();
+        _window.Dispose();
+    }
+}

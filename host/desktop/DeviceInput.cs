@@ -1,0 +1,138 @@
+using System.Numerics;
+using Mythfall.Platform;
+using Raylib_cs;
+
+namespace Mythfall.Host.Desktop;
+
+/// <summary>
+/// Reads the keyboard, mouse, touch screen and first gamepad once per rendered frame into the game's input snapshot.
+/// Key presses come from Raylib's queue as well as the state change, so a key tapped inside one frame still counts once.
+/// </summary>
+public sealed class DeviceInput
+{
+    private const int KeySlots = 512; // Raylib key codes stay below this
+
+    private readonly record struct AxisKeys(string Name, KeyboardKey[] Negative, KeyboardKey[] Positive,
+        GamepadAxis? Stick, bool Invert, GamepadButton[] PadNegative, GamepadButton[] PadPositive);
+    private readonly record struct ButtonKeys(string Name, KeyboardKey[] Keys, GamepadButton[] Pads);
+    private readonly record struct NamedKey(string Name, KeyboardKey Key);
+
+    private readonly AxisKeys[] _axes;
+    private readonly ButtonKeys[] _buttons;
+    private readonly NamedKey[] _deviceKeys;
+    private readonly float _deadZone;
+    private readonly bool[] _pressed = new bool[KeySlots];
+    private int _lastTouchCount;
+
+    public DeviceInput(InputBindings bindings, Action<string> warn)
+    {
+        _deadZone = Math.Clamp(bindings.DeadZone, 0f, 0.95f);
+        KeyboardKey[] Keys(IEnumerable<string> names, string what) =>
+            names.Select(n => { var k = RaylibNames.Key(n); if (k == null) warn($"{what}: unknown key \"{n}\""); return k; })
+                 .Where(k => k != null).Select(k => k!.Value).ToArray();
+        GamepadButton[] Pads(IEnumerable<string> names, string what) =>
+            names.Select(n => { var b = RaylibNames.Button(n); if (b == null) warn($"{what}: unknown gamepad button \"{n}\""); return b; })
+                 .Where(b => b != null).Select(b => b!.Value).ToArray();
+        _axes = bindings.Axes.Select(a =>
+        {
+            var stick = RaylibNames.Axis(a.Value.GamepadAxis);
+            if (a.Value.GamepadAxis != null && stick == null) warn($"axis {a.Key}: unknown gamepad axis \"{a.Value.GamepadAxis}\"");
+            return new AxisKeys(a.Key, Keys(a.Value.NegativeKeys, "axis " + a.Key), Keys(a.Value.PositiveKeys, "axis " + a.Key),
+                stick, a.Value.InvertGamepadAxis, Pads(a.Value.GamepadNegative, "axis " + a.Key), Pads(a.Value.GamepadPositive, "axis " + a.Key));
+        }).ToArray();
+        _buttons = bindings.Buttons.Select(b => new ButtonKeys(b.Key, Keys(b.Value.Keys, "button " + b.Key),
+            Pads(b.Value.GamepadButtons, "button " + b.Key))).ToArray();
+        _deviceKeys = InputBindings.GameKeys.Concat(bindings.DeviceKeys).Distinct(StringComparer.Ordinal)
+            .Select(n => (n, k: RaylibNames.Key(n)))
+            .Where(t => { if (t.k == null) warn($"device key: unknown key \"{t.n}\""); return t.k != null; })
+            .Select(t => new NamedKey(t.n, t.k!.Value)).ToArray();
+    }
+
+    /// <summary>The first connected gamepad, or -1; polled every frame since pads come and go.</summary>
+    public int Gamepad { get; private set; } = -1;
+
+    /// <summary>Latches this frame's key presses; call once per rendered frame, before the reads below.</summary>
+    public void Poll()
+    {
+        Array.Clear(_pressed);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < KeySlots) _pressed[k] = true;
+        while (Raylib.GetCharPressed() != 0) { } // the game takes no text; keep the queue empty
+        Gamepad = -1;
+        for (int i = 0; i < 4; i++) if (Raylib.IsGamepadAvailable(i)) { Gamepad = i; break; }
+    }
+
+    public bool WentDown(KeyboardKey key)
+    {
+        int k = (int)key;
+        return (k > 0 && k < KeySlots && _pressed[k]) || Raylib.IsKeyPressed(key);
+    }
+
+    private static bool Held(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    /// <summary>Any gamepad button went down this frame (closes the advert).</summary>
+    public bool AnyPadButtonWentDown()
+    {
+        if (Gamepad < 0) return false;
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+            if (Raylib.IsGamepadButtonPressed(Gamepad, b)) return true;
+        return false;
+    }
+
+    /// <summary>Fills the snapshot of this frame; pointer and touches are mapped into virtual pixels.</summary>
+    public void Read(InputFrame input, Letterbox box)
+    {
+        input.Clear();
+        int pad = Gamepad;
+        foreach (var a in _axes)
+        {
+            float v = 0;
+            foreach (var k in a.Positive) if (Held(k)) { v += 1; break; }
+            foreach (var k in a.Negative) if (Held(k)) { v -= 1; break; }
+            if (pad >= 0)
+            {
+                if (a.Stick is GamepadAxis s) v += DeadZone(Raylib.GetGamepadAxisMovement(pad, s)) * (a.Invert ? -1 : 1);
+                foreach (var p in a.PadPositive) if (Raylib.IsGamepadButtonDown(pad, p)) { v += 1; break; }
+                foreach (var p in a.PadNegative) if (Raylib.IsGamepadButtonDown(pad, p)) { v -= 1; break; }
+            }
+            input.Axes[a.Name] = Math.Clamp(v, -1f, 1f);
+        }
+        foreach (var b in _buttons)
+        {
+            bool down = false;
+            foreach (var k in b.Keys) if (WentDown(k)) { down = true; break; }
+            if (!down && pad >= 0)
+                foreach (var p in b.Pads) if (Raylib.IsGamepadButtonPressed(pad, p)) { down = true; break; }
+            if (down) input.Pressed.Add(b.Name);
+        }
+        foreach (var k in _deviceKeys)
+        {
+            if (WentDown(k.Key)) input.KeysDown.Add(k.Name);
+            if (Held(k.Key)) input.KeysHeld.Add(k.Name);
+        }
+
+        int touches = Raylib.GetTouchPointCount();
+        if (touches > 0)
+        {
+            input.Pointer = box.ToVirtual(Raylib.GetTouchPosition(0));
+            input.PointerHeld = true;
+            input.PointerWentDown = _lastTouchCount == 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
+            for (int i = 1; i < touches; i++) input.Touches.Add(box.ToVirtual(Raylib.GetTouchPosition(i)));
+        }
+        else
+        {
+            input.Pointer = box.ToVirtual(Raylib.GetMousePosition());
+            input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.PointerWentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        }
+        _lastTouchCount = touches;
+    }
+
+    /// <summary>Rescales so that the stick reads 0 inside the dead zone and reaches 1 at full deflection.</summary>
+    public float DeadZone(float v)
+    {
+        float m = MathF.Abs(v);
+        if (m <= _deadZone) return 0f;
+        return MathF.Sign(v) * Math.Min(1f, (m - _deadZone) / (1f - _deadZone));
+    }
+}

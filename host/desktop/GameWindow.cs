@@ -1,0 +1,52 @@
+using Raylib_cs;
+
+namespace Mythfall.Host.Desktop;
+
+/// <summary>The window and its GL context: opened once, closed by Dispose after every other Raylib resource.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int StartWidth = 1280, StartHeight = 720;
+    public const int MinWidth = 640, MinHeight = 360;
+    private bool _open;
+
+    /// <summary>Why no window can be opened here, or null. InitWindow ends the process without a display, so ask first.</summary>
+    public static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "no display: set DISPLAY or use --headless";
+    }
+
+    public GameWindow(string title, bool vsync, bool fullscreen)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(StartWidth, StartHeight, title);
+        _open = true;
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Pause button, never a way out
+        if (!vsync)
+        {
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz > 0 ? hz : 60);
+        }
+        if (fullscreen) ToggleFullscreen();
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Borderless at the monitor's size: no video mode change, quick to switch back.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,94 @@
+namespace Mythfall.Host.Desktop;
+
+/// <summary>The keys and gamepad controls of one virtual axis: -1 for the negative side, +1 for the positive.</summary>
+public sealed class VirtualAxis
+{
+    public List<string> NegativeKeys { get; set; } = new();
+    public List<string> PositiveKeys { get; set; } = new();
+    /// <summary>A stick axis ("LeftX", "LeftY", ...), or null.</summary>
+    public string? GamepadAxis { get; set; }
+    /// <summary>Flips the stick: gamepads report down as positive, the world has y up.</summary>
+    public bool InvertGamepadAxis { get; set; }
+    /// <summary>Gamepad buttons (the d-pad) that push the axis to -1 and +1.</summary>
+    public List<string> GamepadNegative { get; set; } = new();
+    public List<string> GamepadPositive { get; set; } = new();
+}
+
+/// <summary>The keys and gamepad buttons of one virtual button; any of them presses it.</summary>
+public sealed class VirtualButton
+{
+    public List<string> Keys { get; set; } = new();
+    public List<string> GamepadButtons { get; set; } = new();
+}
+
+/// <summary>
+/// Which device controls drive the game's virtual axes and buttons, by name, as the settings file writes them.
+/// Key names are Raylib's ("A", "Left", "Space", "LeftControl", "F3"); gamepad buttons "FaceDown", "FaceLeft",
+/// "Start", "DpadLeft", ...; stick axes "LeftX", "LeftY". Plain data: <see cref="RaylibNames"/> resolves it.
+/// </summary>
+public sealed class InputBindings
+{
+    public Dictionary<string, VirtualAxis> Axes { get; set; } = new();
+    public Dictionary<string, VirtualButton> Buttons { get; set; } = new();
+    /// <summary>Keys the game reads by name (KeysDown / KeysHeld) besides the ones it always gets.</summary>
+    public List<string> DeviceKeys { get; set; } = new();
+    /// <summary>Stick deflection (0 to 1) below which the stick reads 0; raylib applies none of its own.</summary>
+    public float DeadZone { get; set; } = 0.2f;
+
+    /// <summary>The device keys the game's behaviours ask for, always reported.</summary>
+    public static readonly IReadOnlyList<string> GameKeys = new[] { "W", "Space", "S", "A", "D" };
+
+    /// <summary>The menu buttons: the UI needs them whatever the settings file binds.</summary>
+    public static readonly IReadOnlyList<string> NavigationButtons = new[] { "Up", "Down", "Left", "Right", "Accept", "Back" };
+
+    public static InputBindings Defaults => new()
+    {
+        Axes =
+        {
+            ["Horizontal"] = new VirtualAxis
+            {
+                NegativeKeys = { "A", "Left" }, PositiveKeys = { "D", "Right" },
+                GamepadAxis = "LeftX", GamepadNegative = { "DpadLeft" }, GamepadPositive = { "DpadRight" },
+            },
+            ["Vertical"] = new VirtualAxis
+            {
+                NegativeKeys = { "S", "Down" }, PositiveKeys = { "W", "Up" },
+                GamepadAxis = "LeftY", InvertGamepadAxis = true, GamepadNegative = { "DpadDown" }, GamepadPositive = { "DpadUp" },
+            },
+        },
+        Buttons =
+        {
+            ["Jump"] = new VirtualButton { Keys = { "Space", "Up", "K" }, GamepadButtons = { "FaceDown" } },
+            ["Fire"] = new VirtualButton { Keys = { "J", "LeftControl" }, GamepadButtons = { "FaceLeft" } },
+            ["Pause"] = new VirtualButton { Keys = { "Escape" }, GamepadButtons = { "Start" } },
+            ["Up"] = new VirtualButton { Keys = { "Up" }, GamepadButtons = { "DpadUp" } },
+            ["Down"] = new VirtualButton { Keys = { "Down" }, GamepadButtons = { "DpadDown" } },
+            ["Left"] = new VirtualButton { Keys = { "Left" }, GamepadButtons = { "DpadLeft" } },
+            ["Right"] = new VirtualButton { Keys = { "Right" }, GamepadButtons = { "DpadRight" } },
+            ["Accept"] = new VirtualButton { Keys = { "Enter" }, GamepadButtons = { "FaceDown" } },
+            ["Back"] = new VirtualButton { Keys = { "Escape", "Backspace" }, GamepadButtons = { "FaceRight" } },
+        },
+    };
+
+    /// <summary>
+    /// The bindings of the settings file; the menu buttons it does not name keep their defaults,
+    /// so a file that binds only the game's buttons still leaves the menus usable.
+    /// </summary>
+    public static InputBindings From(Mythfall.Platform.Configuration.InputSettings s)
+    {
+        var b = new InputBindings { DeadZone = s.GamepadDeadZone, DeviceKeys = s.Keys.ToList() };
+        foreach (var (name, a) in s.Axes)
+            b.Axes[name] = new VirtualAxis
+            {
+                NegativeKeys = a.NegativeKeys.ToList(), PositiveKeys = a.PositiveKeys.ToList(),
+                GamepadAxis = string.IsNullOrEmpty(a.GamepadAxis) ? null : a.GamepadAxis, InvertGamepadAxis = a.GamepadInvert,
+                GamepadNegative = a.GamepadNegative.ToList(), GamepadPositive = a.GamepadPositive.ToList(),
+            };
+        foreach (var (name, btn) in s.Buttons)
+            b.Buttons[name] = new VirtualButton { Keys = btn.Keys.ToList(), GamepadButtons = btn.Gamepad.ToList() };
+        var defaults = Defaults;
+        foreach (var nav in NavigationButtons)
+            if (!b.Buttons.ContainsKey(nav)) b.Buttons[nav] = defaults.Buttons[nav];
+        return b;
+    }
+}

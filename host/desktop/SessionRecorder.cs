@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Mythfall.Platform;
+
+namespace Mythfall.Host.Desktop;
+
+/// <summary>
+/// Writes what a player does as an input script that the headless host replays exactly: axis changes, virtual
+/// button presses, device keys held and released, pointer moves and clicks, and button activations as
+/// <c>ui OPERATION</c>. The live input is rounded the way the script writes it, so the replay sees the same values.
+/// </summary>
+public sealed class SessionRecorder : IDisposable
+{
+    private readonly TextWriter _out;
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _held = new(StringComparer.Ordinal);
+    private readonly List<string> _scratch = new();
+    private readonly List<UiButton> _activated = new();
+    private readonly HashSet<string> _consumed = new(StringComparer.Ordinal);
+    private Vector2 _pointer; // the replay starts with the pointer at 0, 0
+    private UiElement? _clicked;
+    private long _frame;
+    private bool _dirty;
+
+    public SessionRecorder(TextWriter output, int seed, int scene)
+    {
+        _out = output;
+        _out.WriteLine($"# Mythfall input, recorded {DateTime.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}");
+        _out.WriteLine($"# seed {seed}, scene {scene}: replay with --headless --seed {seed} --scene {scene} --input FILE");
+    }
+
+    public static SessionRecorder Open(string path, int seed, int scene)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        return new SessionRecorder(new StreamWriter(path, append: false), seed, scene);
+    }
+
+    /// <summary>Frames written so far; the next frame's commands carry this number.</summary>
+    public long Frame => _frame;
+
+    /// <summary>Hooked to the runtime: told of every button activation during the frame.</summary>
+    public void Activated(UiButton button) => _activated.Add(button);
+
+    /// <summary>
+    /// Before the frame runs: rounds the input to what the script can say, and notes the button under a click
+    /// (that click is written as the button's activation, not as a click).
+    /// </summary>
+    public void Prepare(InputFrame input, UiElement? buttonUnderClick)
+    {
+        _scratch.Clear();
+        _scratch.AddRange(input.Axes.Keys); // no writes while enumerating the dictionary
+        foreach (var key in _scratch)
+            input.Axes[key] = Math.Clamp(MathF.Round(input.Axes[key] * 1000f) / 1000f, -1f, 1f);
+        input.Pointer = new Vector2(MathF.Round(input.Pointer.X), MathF.Round(input.Pointer.Y));
+        _clicked = input.PointerWentDown ? buttonUnderClick : null;
+        _activated.Clear();
+    }
+
+    /// <summary>After the frame ran: writes this frame's commands.</summary>
+    public void Commit(InputFrame input)
+    {
+        long f = _frame++;
+        foreach (var (name, v) in input.Axes)
+        {
+            if (_axes.TryGetValue(name, out var last) ? last == v : v == 0f) continue;
+            _axes[name] = v;
+            Line(f, $"axis {name} {v.ToString("0.###", CultureInfo.InvariantCulture)}");
+        }
+        if (input.Pointer != _pointer)
+        {
+            _pointer = input.Pointer;
+            Line(f, $"pointer {(int)_pointer.X} {(int)_pointer.Y}");
+        }
+
+        _scratch.Clear();
+        foreach (var k in _held) if (!input.KeysHeld.Contains(k)) _scratch.Add(k);
+        foreach (var k in _scratch) { _held.Remove(k); Line(f, $"release {k}"); }
+        foreach (var k in input.KeysDown)
+        {
+            if (input.KeysHeld.Contains(k)) { if (_held.Add(k)) Line(f, $"hold {k}"); }
+            else Line(f, $"key {k}"); // tapped within the frame
+        }
+        foreach (var k in input.KeysHeld)
+            if (_held.Add(k)) Line(f, $"hold {k}"); // went down while the window was not looking
+
+        // A press that activated a button is written as that activation, so the replay does not press it twice.
+        _consumed.Clear();
+        foreach (var b in _activated)
+        {
+            if (b.Shortcut != null && input.Pressed.Contains(b.Shortcut)) _consumed.Add(b.Shortcut);
+            if (b.Focused && input.Pressed.Contains("Accept")) _consumed.Add("Accept");
+        }
+        foreach (var name in input.Pressed)
+            if (!_consumed.Contains(name)) Line(f, $"press {name}");
+        if (input.PointerWentDown && _clicked == null) Line(f, "click");
+        foreach (var b in _activated)
+        {
+            if (b.Operation != null) Line(f, $"ui {b.Operation}");
+            else if (b.Press != null) Line(f, $"press {b.Press}"); // an on-screen control presses its virtual button
+        }
+        _activated.Clear();
+        if (_dirty && f % 60 == 0) { _out.Flush(); _dirty = false; }
+    }
+
+    private void Line(long frame, string command)
+    {
+        _out.Write(frame.ToString(CultureInfo.InvariantCulture));
+        _out.Write(' ');
+        _out.WriteLine(command);
+        _dirty = true;
+    }
+
+    public void Dispose()
+    {
+        _out.Flush();
+        _out.Dispose();
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Mythfall.Platform;
+using Raylib_cs;
+
+namespace Mythfall.Host.Desktop;
+
+/// <summary>
+/// Draws the world into the virtual screen: background colour, parallax layers, tilemaps, then sprites.
+/// Sprites sit with their frame's pivot on the object (plus the physics interpolation offset), snapped to whole
+/// pixels, and take turn, mirror and size from the world matrix (16 sprite pixels per unit at the default zoom).
+/// </summary>
+public sealed class WorldRenderer
+{
+    private const int MaxTilesPerSprite = 4096; // a mistyped "tiled" size must not stall the frame
+
+    private readonly TextureCache _textures;
+    private readonly List<Layer> _layers = new();
+    private readonly List<Layer> _sprites = new();
+
+    private readonly record struct Layer(int Order, int Sequence, Entity Entity);
+
+    private readonly struct ByOrder : IComparer<Layer>
+    {
+        public int Compare(Layer a, Layer b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    public WorldRenderer(TextureCache textures) => _textures = textures;
+
+    public int SpritesDrawn { get; private set; }
+
+    public void Draw(Scene scene, float alpha, WorldView view)
+    {
+        var bg = scene.MainCamera?.Background ?? new Vector4(0.1f, 0.1f, 0.15f, 1f);
+        Raylib.ClearBackground(Colours.Of(bg));
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
+
+        _layers.Clear();
+        _sprites.Clear();
+        var entities = scene.Entities;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            var e = entities[i];
+            if (e.IsDestroyed || !e.ActiveInHierarchy) continue;
+            if (e.Parallax is { } p) _layers.Add(new Layer(p.Order, e.Sequence, e));
+            if (e.Sprite != null) _sprites.Add(new Layer(e.Sprite.Order, e.Sequence, e));
+        }
+        CollectionsMarshal.AsSpan(_layers).Sort(default(ByOrder));
+        foreach (var l in _layers) DrawParallax(l.Entity, l.Entity.Parallax!, view);
+
+        _layers.Clear();
+        for (int i = 0; i < entities.Count; i++)
+        {
+            var e = entities[i];
+            if (e.Tilemap is { } t && !e.IsDestroyed && e.ActiveInHierarchy) _layers.Add(new Layer(t.Order, e.Sequence, e));
+        }
+        CollectionsMarshal.AsSpan(_layers).Sort(default(ByOrder));
+        foreach (var l in _layers) DrawTilemap(l.Entity.Tilemap!, view);
+
+        CollectionsMarshal.AsSpan(_sprites).Sort(default(ByOrder));
+        SpritesDrawn = 0;
+        foreach (var s in _sprites) DrawSprite(scene, s.Entity, s.Entity.Sprite!, alpha, view);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The frame a clip shows after some seconds at its own rate.</summary>
+    public static int ClipFrame(Clip? clip, float seconds)
+    {
+        if (clip == null || clip.Frames.Length == 0) return 0;
+        int i = (int)(MathF.Max(0, seconds) * clip.Fps);
+        i = clip.Loop ? i % clip.Frames.Length : Math.Min(i, clip.Frames.Length - 1);
+        return clip.Frames[i];
+    }
+
+    private void DrawParallax(Entity e, Parallax p, WorldView view)
+    {
+        var sheet = p.Sheet;
+        if (!_textures.TryGet(sheet.Image, out var tex)) return;
+        var (fx, fy, fw, fh) = sheet.FrameRect(ClipFrame(sheet.FirstClip, 0));
+        float k = view.PixelsPerUnit / SpriteSheet.PixelsPerUnit;
+        var at = e.Position2;
+        // Offset = camera centre * factor: 0 pins the layer to the screen, 1 moves it with the world.
+        float ax = view.Screen.X * 0.5f + (at.X - view.Centre.X * p.Factor.X) * view.PixelsPerUnit;
+        float ay = view.Screen.Y * 0.5f - (at.Y - view.Centre.Y * p.Factor.Y) * view.PixelsPerUnit;
+        float w = MathF.Round(fw * k), h = MathF.Round(fh * k);
+        if (w < 1 || h < 1) return;
+        float x = MathF.Round(ax - sheet.Pivot.X * k), y = MathF.Round(ay - sheet.Pivot.Y * k);
+        if (y >= view.Screen.Y || y + h <= 0) return;
+        // Repeat sideways over the whole screen.
+        x -= MathF.Ceiling(x / w) * w;
+        var src = new Rectangle(fx, fy, fw, fh);
+        for (; x < view.Screen.X; x += w)
+            Raylib.DrawTexturePro(tex, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+    }
+
+    private void DrawTilemap(Tilemap map, WorldView view)
+    {
+        if (!_textures.TryGet(map.Tileset.Image, out var tex)) return;
+        var b = view.WorldBounds();
+        // Cell (row, col) spans x from Origin.X + col and y down from Origin.Y - row, one unit square.
+        int c0 = Math.Max(0, (int)MathF.Floor(b.X - map.Origin.X)), c1 = Math.Min(map.Columns - 1, (int)MathF.Floor(b.Z - map.Origin.X));
+        int r0 = Math.Max(0, (int)MathF.Floor(map.Origin.Y - b.W)), r1 = Math.Min(map.Rows - 1, (int)MathF.Floor(map.Origin.Y - b.Y));
+        var origin = view.ToScreen(map.Origin);
+        float ppu = view.PixelsPerUnit;
+        for (int r = r0; r <= r1; r++)
+        {
+            float y0 = MathF.Round(origin.Y + r * ppu), y1 = MathF.Round(origin.Y + (r + 1) * ppu);
+            for (int c = c0; c <= c1; c++)
+            {
+                int frame = map.Solid[r, c] ? map.FrameAt(r, c) : -1;
+                int deco = map.Decoration[r, c];
+                if (frame < 0 && deco < 0) continue;
+                float x0 = MathF.Round(origin.X + c * ppu), x1 = MathF.Round(origin.X + (c + 1) * ppu);
+                var dst = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+                if (frame >= 0) DrawFrame(tex, map.Tileset, frame, dst);
+                if (deco >= 0) DrawFrame(tex, map.Tileset, deco, dst);
+            }
+        }
+    }
+
+    private static void DrawFrame(Texture2D tex, SpriteSheet sheet, int frame, Rectangle dst)
+    {
+        var (x, y, w, h) = sheet.FrameRect(frame);
+        Raylib.DrawTexturePro(tex, new Rectangle(x, y, w, h), dst, Vector2.Zero, 0, Color.White);
+    }
+
+    private void DrawSprite(Scene scene, Entity e, SpriteView sv, float alpha, WorldView view)
+    {
+        var sheet = sv.Sheet;
+        if (!_textures.TryGet(sheet.Image, out var tex)) return;
+        int frame = e.Animation != null ? e.Animation.FrameIndex : ClipFrame(sv.Clip, sv.Time);
+        var (fx, fy, fw, fh) = sheet.FrameRect(frame);
+
+        var w = e.World;
+        var pos = new Vector2(w.M41, w.M42) + scene.DrawOffset(e, alpha);
+        var pivot = view.ToScreen(pos);
+        pivot = new Vector2(MathF.Round(pivot.X), MathF.Round(pivot.Y));
+        // One sprite pixel right / down, in screen pixels: the world matrix's x and -y axes, y flipped for the screen.
+        float k = view.PixelsPerUnit / SpriteSheet.PixelsPerUnit;
+        var right = new Vector2(w.M11, -w.M12) * k;
+        var down = new Vector2(-w.M21, w.M22) * k;
+        var tint = Colours.Of(sv.Tint);
+
+        if (sv.Tiled is not Vector2 tiled)
+        {
+            DrawPart(tex, fx, fy, fw, fh, -sheet.Pivot.X, -sheet.Pivot.Y, pivot, right, down, tint, view);
+            return;
+        }
+        // Repeat the frame over the tiled size; the pivot keeps its share of the frame over the whole area.
+        float aw = tiled.X * SpriteSheet.PixelsPerUnit, ah = tiled.Y * SpriteSheet.PixelsPerUnit;
+        if (!(aw > 0) || !(ah > 0) || (aw / fw) * (ah / fh) > MaxTilesPerSprite) return;
+        float ox = -sheet.Pivot.X / fw * aw, oy = -sheet.Pivot.Y / fh * ah;
+        for (float ty = 0; ty < ah; ty += fh)
+        {
+            float th = MathF.Min(fh, ah - ty);
+            for (float tx = 0; tx < aw; tx += fw)
+            {
+                float tw = MathF.Min(fw, aw - tx);
+                DrawPart(tex, fx, fy, tw, th, ox + tx, oy + ty, pivot, right, down, tint, view);
+            }
+        }
+    }
+
+    // A part of a frame whose top-left corner sits (dx, dy) sprite pixels from the pivot.
+    private void DrawPart(Texture2D tex, float sx, float sy, float sw, float sh, float dx, float dy,
+        Vector2 pivot, Vector2 right, Vector2 down, Color tint, WorldView view)
+    {
+        var tl = pivot + right * dx + down * dy;
+        var tr = tl + right * sw;
+        var bl = tl + down * sh;
+        var br = tr + down * sh;
+        float minX = MathF.Min(MathF.Min(tl.X, tr.X), MathF.Min(bl.X, br.X)), maxX = MathF.Max(MathF.Max(tl.X, tr.X), MathF.Max(bl.X, br.X));
+        float minY = MathF.Min(MathF.Min(tl.Y, tr.Y), MathF.Min(bl.Y, br.Y)), maxY = MathF.Max(MathF.Max(tl.Y, tr.Y), MathF.Max(bl.Y, br.Y));
+        if (maxX < 0 || maxY < 0 || minX > view.Screen.X || minY > view.Screen.Y) return;
+        Quads.Draw(tex, sx, sy, sw, sh, tl, bl, br, tr, tint);
+        SpritesDrawn++;
+    }
+}
