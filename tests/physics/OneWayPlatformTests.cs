@@ -40,11 +40,16 @@ public class OneWayPlatformTests
         Assert.Equal(new[] { PhysicsEventKind.Contact }, events.Kinds());
     }
 
-    [Fact]
-    public void A_body_lands_from_above_and_walks_along()
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    [InlineData(6.27f)] // first seen well inside the platform: a step closes about 0.3 units
+    [InlineData(8.09f)]
+    [InlineData(9f)]    // lands at 18 units/s: 0.36 a step, deeper than the platform is thick
+    public void A_body_lands_from_above_and_walks_along(float height)
     {
-        var (w, _, hero) = Scene(0f, 3f);
-        w.Run(80);
+        var (w, _, hero) = Scene(0f, height);
+        w.Run(100);
         float restY = hero.Position.Y;
         Assert.InRange(restY, PlatformTop + HalfHeight - 0.03f, PlatformTop + HalfHeight + 0.03f);
         for (int i = 0; i < 40; i++)

@@ -34,8 +34,9 @@ public class TerrainBuilderTests
     {
         var loops = TerrainBuilder.Outlines(Grid("#.", "##"), 1f, Vector2.Zero, firstRowIsTop: true);
         var loop = Assert.Single(loops);
-        // Row 0 spans y 0..1, row 1 spans y -1..0; counter-clockwise from the lowest, leftmost corner.
-        Assert.Equal(new Vector2[] { new(0, -1), new(2, -1), new(2, 0), new(1, 0), new(1, 1), new(0, 1) }, loop);
+        // The origin is the top-left corner: row 0 spans y -1..0, row 1 spans y -2..-1.
+        // Counter-clockwise from the lowest, leftmost corner.
+        Assert.Equal(new Vector2[] { new(0, -2), new(2, -2), new(2, -1), new(1, -1), new(1, 0), new(0, 0) }, loop);
         Assert.Equal(3f, SignedArea(loop));
     }
 
@@ -53,7 +54,7 @@ public class TerrainBuilderTests
     }
 
     [Theory]
-    [InlineData(true, 0f, -2f)]  // rows go down from the origin
+    [InlineData(true, 0f, -4f)]  // rows go down from the top-left origin
     [InlineData(false, 0f, 2f)]  // rows go up
     public void Rows_run_the_way_asked(bool firstRowIsTop, float expectX, float expectLowestY)
     {
@@ -83,7 +84,7 @@ public class TerrainBuilderTests
         var floor = Assert.Single(TerrainBuilder.Outlines(Grid(new string('#', 20)), 1f, Vector2.Zero, firstRowIsTop: true));
         Assert.Equal(4, floor.Count); // the seams merged away
         w.CreateBody(BodyKind.Static, Vector2.Zero, 0f, "floor").AddChainLoop(floor, Solid(Ground));
-        var box = w.Box(BodyKind.Dynamic, new Vector2(1f, 1.46f), new Vector2(0.9f), Solid(Default));
+        var box = w.Box(BodyKind.Dynamic, new Vector2(1f, 0.46f), new Vector2(0.9f), Solid(Default));
         box.FixedRotation = true;
         w.Run(10); // settle on the floor
         box.Velocity = new Vector2(8f, 0f);

@@ -9,9 +9,11 @@ namespace Mythfall.Platform.Physics;
 public static class TerrainBuilder
 {
     /// <summary>
-    /// The outlines of the solid cells of <paramref name="solid"/>, indexed [row, column]. Cell (0, 0) spans
-    /// origin..origin + cellSize on both axes; further rows go down the world when <paramref name="firstRowIsTop"/>
-    /// (row r starts at origin.y - r * cellSize), up otherwise. Cells outside the grid are empty.
+    /// The outlines of the solid cells of <paramref name="solid"/>, indexed [row, column]. The origin is the outer
+    /// corner of cell (0, 0): columns go right from it, rows go down the world from it when
+    /// <paramref name="firstRowIsTop"/> (the origin is then the grid's top-left corner, and row r spans
+    /// origin.y - (r + 1) * cellSize .. origin.y - r * cellSize), up otherwise (the origin is the bottom-left
+    /// corner). Cells outside the grid are empty.
     /// Outer boundaries run counter-clockwise and holes clockwise (solid on the left); straight runs are merged,
     /// so only corners remain; each loop starts at its lowest, then leftmost, corner. Cells that touch only at a
     /// corner give separate loops.
@@ -22,11 +24,12 @@ public static class TerrainBuilder
         if (!(cellSize > 0f) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cells need a size above 0.");
         int rows = solid.GetLength(0), cols = solid.GetLength(1);
 
-        // In corner coordinates: column x, and y = row going up (or -row when rows go down).
-        int ySign = firstRowIsTop ? -1 : 1;
+        // Corner coordinates: the cell in column x spans x..x+1 and the cell in row r spans y..y+1 with
+        // y = r when rows go up, y = -r - 1 when they go down.
+        int RowToY(int row) => firstRowIsTop ? -row - 1 : row;
         bool Solid(int x, int y)
         {
-            int row = y * ySign;
+            int row = firstRowIsTop ? -y - 1 : y;
             return x >= 0 && x < cols && row >= 0 && row < rows && solid[row, x];
         }
 
@@ -44,7 +47,7 @@ public static class TerrainBuilder
             for (int x = 0; x < cols; x++)
             {
                 if (!solid[row, x]) continue;
-                int y = row * ySign;
+                int y = RowToY(row);
                 if (!Solid(x, y - 1)) AddEdge(x, y, 1, 0);          // bottom, going right
                 if (!Solid(x + 1, y)) AddEdge(x + 1, y, 0, 1);      // right, going up
                 if (!Solid(x, y + 1)) AddEdge(x + 1, y + 1, -1, 0); // top, going left
