@@ -40,6 +40,11 @@ o.Group("furniture");
 foreach (var s in Furniture.Build()) o.Write(s);
 o.Group("backgrounds");
 foreach (var s in Backgrounds.Build()) o.Write(s);
+o.Group("ui");
+foreach (var s in Ui.Build()) o.Write(s);
+Font.Write(o);
+
+o.WriteText("sprites/INDEX.md", Mythfall.ArtGen.Core.Index.Build(o.Written));
 
 o.WriteGroupPreviews();
 Console.WriteLine($"wrote {o.Written.Count} sheets to {assets}");

@@ -1,0 +1,46 @@
+using Mythfall.ArtGen.Core;
+
+namespace Mythfall.ArtGen.Sprites;
+
+/// <summary>Writes ui/font.png (white glyphs, 8x11 cells, 16 columns from char 32) and ui/font.json.</summary>
+public static class Font
+{
+    public const int CellW = 8, CellH = 11, Top = 1; // one blank row above the cap line
+
+    public static Canvas Glyph(char ch, byte colour = P.Bone)
+    {
+        var rows = FontGlyphs.Map[ch];
+        var c = new Canvas(CellW, CellH);
+        for (int y = 0; y < rows.Length; y++)
+            for (int x = 0; x < rows[y].Length; x++)
+                if (rows[y][x] == '#') c[x, Top + y] = colour;
+        return c;
+    }
+
+    public static int Advance(char ch) => ch == ' ' ? 4 : FontGlyphs.Map[ch][0].Length + 1;
+
+    public static void Write(Output o)
+    {
+        var sheet = new Canvas(16 * CellW, 6 * CellH);
+        var adv = new int[95];
+        for (int i = 0; i < 95; i++)
+        {
+            char ch = (char)(32 + i);
+            sheet.Blit(Glyph(ch), i % 16 * CellW, i / 16 * CellH);
+            adv[i] = Advance(ch);
+        }
+        // pure white so the renderer can tint it
+        o.WriteBytes("ui/font.png", Png.Encode(sheet.W, sheet.H, sheet.Px.Select(b => b == 0 ? 0u : 0xFFFFFFFFu).ToArray()));
+        o.WriteText("ui/font.json", Json.Font("ui/font.png", CellW, CellH, adv, CellH));
+    }
+
+    /// <summary>Text drawn onto a canvas (for the logo and for previews).</summary>
+    public static Canvas Text(string s, byte colour)
+    {
+        int w = s.Sum(Advance);
+        var c = new Canvas(Math.Max(1, w), CellH);
+        int x = 0;
+        foreach (char ch in s) { c.Blit(Glyph(ch, colour), x, 0); x += Advance(ch); }
+        return c;
+    }
+}
