@@ -38,6 +38,13 @@ internal static class StoreFile
         try
         {
             c.Open();
+            // SQLite quietly opens a file it may not write read-only; every write would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1)
+            {
+                why = "the file is read-only";
+                c.Dispose();
+                return Failure.Unreachable;
+            }
             // Another instance of the game writing at the same moment: wait a little rather than fail (ms).
             StoreSchema.Execute(c, "PRAGMA busy_timeout = 250");
             string? problem = StoreSchema.IntegrityProblem(c);
