@@ -24,6 +24,16 @@ public sealed class Output(string assets, string? preview, int zoom = 3)
         if (preview != null) WritePreview(Path.Combine(preview, s.Name + ".png"), [s], zoom);
     }
 
+    /// <summary>Extra look-only image for the preview folder (e.g. the font set in sample text).</summary>
+    public void Preview(string name, Canvas c)
+    {
+        if (preview == null) return;
+        var big = c.Scale(3);
+        var px = big.Px.Select(b => b == 0 ? Cell : P.Rgba(b)).ToArray();
+        Directory.CreateDirectory(preview);
+        File.WriteAllBytes(Path.Combine(preview, name + ".png"), Png.Encode(big.W, big.H, px));
+    }
+
     public void WriteImage(string rel, Canvas c) => WriteBytes(rel, Png.Encode(c.W, c.H, ToRgba(c)));
 
     public void WriteText(string rel, string text) => WriteBytes(rel, Encoding.UTF8.GetBytes(text));

@@ -32,6 +32,11 @@ public static class Font
         // pure white so the renderer can tint it
         o.WriteBytes("ui/font.png", Png.Encode(sheet.W, sheet.H, sheet.Px.Select(b => b == 0 ? 0u : 0xFFFFFFFFu).ToArray()));
         o.WriteText("ui/font.json", Json.Font("ui/font.png", CellW, CellH, adv, CellH));
+
+        string[] sample = ["MYTHFALL - The Quick Brown Fox Jumps!", "over the lazy dog: 0123456789 +50 coins", "Not enough coins? (x3) [ok] {a|b} #1 $2 %3 &4 @5", "gjpqy ~ ^ _ ' \" / \\ < = > ; , . `"];
+        var page = new Canvas(sample.Max(t => t.Sum(Advance)) + 4, sample.Length * CellH + 4);
+        for (int i = 0; i < sample.Length; i++) page.Blit(Text(sample[i], i % 2 == 0 ? P.Ink : P.Navy), 2, 2 + i * CellH);
+        o.Preview("font_sample", page);
     }
 
     /// <summary>Text drawn onto a canvas (for the logo and for previews).</summary>
