@@ -42,29 +42,23 @@ public class ContactEventTests
         Assert.True(box.Position.Y < -1f); // and it fell through
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_gate_switched_between_sensor_and_solid(bool solid)
+    [Fact]
+    public void A_gate_switched_between_sensor_and_solid()
     {
         // The arena gate: passable while open, a wall while the fight lasts.
         var w = World();
-        var gate = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(4f, 0.5f), Sensor(Ground, "gate"));
+        var gate = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(4f, 0.5f), Sensor(Ground, "gate")).Colliders[0];
         var box = w.Box(BodyKind.Dynamic, new Vector2(0f, 2f), Vector2.One, Solid(Player, "box"));
-        gate.Colliders[0].Sensor = true; // same value again: nothing changes
-        gate.Colliders[0].Sensor = !solid;
 
-        var kinds = w.Run(100).Kinds();
-        if (solid)
-        {
-            Assert.Equal(new[] { PhysicsEventKind.Contact }, kinds);
-            Assert.InRange(box.Position.Y, 0.74f, 0.78f); // resting on top of the gate
-        }
-        else
-        {
-            Assert.Equal(new[] { PhysicsEventKind.Enter, PhysicsEventKind.Leave }, kinds);
-            Assert.True(box.Position.Y < -2f);
-        }
+        Assert.Equal(new[] { PhysicsEventKind.Enter, PhysicsEventKind.Leave }, w.Run(100).Kinds());
+        Assert.True(box.Position.Y < -2f, "fell through the open gate");
+
+        gate.Sensor = false;
+        gate.Sensor = false; // same value again: nothing changes
+        box.Teleport(new Vector2(0f, 2f), 0f);
+        box.Velocity = Vector2.Zero;
+        Assert.Equal(new[] { PhysicsEventKind.Contact }, w.Run(100).Kinds());
+        Assert.InRange(box.Position.Y, 0.74f, 0.78f); // resting on top of the closed gate
     }
 
     [Fact]
