@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 using World = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Mythfall.Platform.Physics;
@@ -12,7 +10,7 @@ namespace Mythfall.Platform.Physics;
 /// contact scan, which fill Events. Events of one step come in this order: Leave events of colliders removed
 /// or disabled since the last step, Leave events of the pass, Enter events, Contact events; each group sorted
 /// by the creation order of the colliders.
-/// Nothing may change the world while it steps: Aether's callbacks only record, and our own mutators throw.
+/// Nothing may change the world while it steps: our Aether callback only flags contacts, and our mutators throw.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
