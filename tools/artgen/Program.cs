@@ -44,6 +44,9 @@ o.Group("ui");
 foreach (var s in Ui.Build()) o.Write(s);
 Font.Write(o);
 
+o.Preview("scene_forest", Mockup.Scene(o.Written, "forest", ["frog", "witch", "viking"]));
+o.Preview("scene_cave", Mockup.Scene(o.Written, "cave", ["spider", "demon", "spider"]));
+o.Preview("scene_temple", Mockup.Scene(o.Written, "temple", ["gladiator", "gladiator", "cyclops"]));
 o.WriteText("sprites/INDEX.md", Mythfall.ArtGen.Core.Index.Build(o.Written));
 
 o.WriteGroupPreviews();

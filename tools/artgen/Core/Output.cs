@@ -28,7 +28,7 @@ public sealed class Output(string assets, string? preview, int zoom = 3)
     public void Preview(string name, Canvas c)
     {
         if (preview == null) return;
-        var big = c.Scale(3);
+        var big = c.W > 320 ? c : c.Scale(3);
         var px = big.Px.Select(b => b == 0 ? Cell : P.Rgba(b)).ToArray();
         Directory.CreateDirectory(preview);
         File.WriteAllBytes(Path.Combine(preview, name + ".png"), Png.Encode(big.W, big.H, px));

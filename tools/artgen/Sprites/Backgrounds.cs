@@ -145,10 +145,11 @@ public static class Backgrounds
     static Canvas CaveFar()
     {
         var c = new Canvas(W, H);
-        Gradient(c, [P.Ink, P.Night, P.Deep, P.Night], 0, H);
+        // kept darker than the teal terrain so the floor reads in front of it
+        Gradient(c, [P.Ink, P.Night, P.Ink], 0, H);
         for (int y = 0; y < H; y += 2)
             for (int x = 0; x < W; x += 2)
-                if (Fx.Hash(x / 6, y / 5, 12) > 0.8f) c[x, y] = P.Deep;
+                if (Fx.Hash(x / 6, y / 5, 12) > 0.8f) c[x, y] = P.Night;
         var rng = new Rng(41);
         for (int i = 0; i < 40; i++) { int x = rng.Range(0, W), y = rng.Range(0, H); c[x, y] = rng.Chance(0.5f) ? P.Teal : P.Orchid; }
         return c;
@@ -157,7 +158,7 @@ public static class Backgrounds
     static Canvas CaveMid()
     {
         var c = new Canvas(W, H);
-        FillBelow(c, x => 300 + Ridge(x, 9, 50, 3, 7, 13), P.Night, P.Deep);
+        FillBelow(c, x => 300 + Ridge(x, 9, 50, 3, 7, 13), P.Night, P.Slate);
         FillAbove(c, x => 40 + Ridge(x, 10, 60, 2, 5, 11, 23), P.Night);
         var rng = new Rng(51);
         for (int i = 0; i < 5; i++)
@@ -166,7 +167,7 @@ public static class Backgrounds
             Wrap(o =>
             {
                 c.Fill(c.Poly((x + o - w, H), (x + o - w / 2f, 0), (x + o + w / 2f, 0), (x + o + w, H)), P.Night);
-                c.Line(x + o - w / 2, 0, x + o - w, H, P.Deep);
+                c.Line(x + o - w / 2, 0, x + o - w, H, P.Slate);
             });
         }
         for (int i = 0; i < 9; i++)
