@@ -28,6 +28,7 @@ public sealed class SqliteStoreFileTests : IDisposable
             store.SetInt("PositionPlayer", 1);
             store.SetFloat("PositionPlayer", 0.5f);
             store.SetInt("ключ", 5);
+            store.SetInt("a\0b", 6);
         }
         using (var store = Open())
         {
@@ -35,6 +36,7 @@ public sealed class SqliteStoreFileTests : IDisposable
             Assert.Equal(
                 [
                     new StoreEntry("PositionPlayer", true, 0, 0.5f),
+                    new StoreEntry("a\0b", false, 6, 0f),
                     new StoreEntry("coins", false, 12, 0f),
                     new StoreEntry("nan", true, 0, float.NaN),
                     new StoreEntry("xPos1", true, 0, -3.75f),

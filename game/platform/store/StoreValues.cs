@@ -12,8 +12,6 @@ internal sealed class StoreValues
 
     internal readonly record struct Slot(bool IsFloat, int Bits);
 
-    public int Count => _slots.Count;
-
     public int GetInt(string key, int fallback)
     {
         ArgumentNullException.ThrowIfNull(key);
