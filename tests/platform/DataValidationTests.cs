@@ -47,12 +47,14 @@ public class DataValidationTests
     [InlineData("{ \"objects\": [ { \"name\": \"A\", \"position\": \"here\" } ] }", "position: expected [x, y] or [x, y, z]")]
     [InlineData("{ \"objects\": [ { \"name\": \"A\", \"sprite\": { \"sheet\": \"sprites/missing.json\" } } ] }", "does not exist in assets/")]
     [InlineData("{ \"objects\": [ { \"name\": \"A\", \"sprite\": { \"sheet\": \"sprites/bad.json\" } } ] }", "sprites/bad.png\" is not a PNG image")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"sprite\": { \"sheet\": \"sprites/gone.json\" } } ] }", "image: \"sprites/gone.png\" does not exist in assets/")]
     public void Malformed_data_names_the_problem(string scene, string expected)
     {
         var ex = LoadFails(scene, new Dictionary<string, string>
         {
             ["sprites/bad.json"] = """{ "image": "sprites/bad.png", "frame": [16, 16] }""",
             ["sprites/bad.png"] = "this is not an image",
+            ["sprites/gone.json"] = """{ "image": "sprites/gone.png", "frame": [16, 16] }""",
         });
         Assert.Contains(ex.Errors, e => e.Contains(expected));
     }

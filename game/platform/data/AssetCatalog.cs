@@ -103,6 +103,20 @@ public sealed class AssetCatalog
         }
     }
 
+    /// <summary>Every sprite sheet and tileset file, by path relative to assets/, in name order.</summary>
+    public IReadOnlyList<string> AllSheetPaths()
+    {
+        var list = new List<string>();
+        foreach (var folder in new[] { "sprites", "tiles", "ui" })
+        {
+            var dir = Path.Combine(Paths.Root, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var f in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+                if (!f.EndsWith("font.json", StringComparison.Ordinal)) list.Add(folder + "/" + Path.GetFileName(f));
+        }
+        return list;
+    }
+
     public Template? Template(string name) => _templates.TryGetValue(name, out var t) ? t : null;
 
     // ----- sheets -----

@@ -126,6 +126,32 @@ public sealed partial class Scene
         return e;
     }
 
+    /// <summary>Adds an empty, active object to the scene (tools that build their scene in code, such as the art gallery).</summary>
+    public Entity AddObject(string name, Entity? parent = null, Vector3 position = default)
+    {
+        var e = NewEntity(name, parent);
+        e.LocalPosition = position;
+        return e;
+    }
+
+    /// <summary>Shows a sheet's clip on the object, played at the clip's own rate.</summary>
+    public void ShowClip(Entity e, SpriteSheet sheet, Clip clip, int order = 0)
+    {
+        e.Sprite = new SpriteView { Sheet = sheet, Clip = clip, Order = order };
+        RegisterAnimated(e);
+    }
+
+    /// <summary>Adds a text label to the user interface at a point of the virtual screen (its centre).</summary>
+    public Entity AddLabel(string name, Vector2 centre, Vector2 size, string text, int scale = 1, Vector4? colour = null)
+    {
+        var e = NewEntity(name, null);
+        var ui = new UiElement(e) { Anchor = Vector2.Zero, Pivot = new Vector2(0.5f, 0.5f), Offset = centre, Size = size };
+        ui.Text = new UiText { Text = text, Scale = scale, Color = colour ?? Vector4.One };
+        e.Ui = ui;
+        Ui.Register(ui);
+        return e;
+    }
+
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
     public void Destroy(Entity? e)
     {

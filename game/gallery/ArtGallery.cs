@@ -1,0 +1,73 @@
+using System.Numerics;
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// The art gallery scene: every sprite sheet with each of its clips playing, named, a page at a time.
+/// Left and right (keys, d-pad, or a click on the left or right half of the screen) turn the pages.
+/// </summary>
+public sealed class ArtGallery : Script
+{
+    /// <summary>Cells per row and rows per page.</summary>
+    [Level] public int columns = 6;
+    [Level] public int rows = 3;
+    /// <summary>Size of a cell in world units.</summary>
+    [Level] public Vector2 cell = new(6.2f, 6.2f);
+
+    private readonly List<(SpriteSheet Sheet, Clip Clip)> _items = new();
+    private readonly List<Entity> _shown = new();
+    private int _page;
+    private Entity? _title;
+
+    public int Pages => Math.Max(1, (_items.Count + columns * rows - 1) / (columns * rows));
+    public int Page => _page;
+    public int Items => _items.Count;
+
+    public override void Created()
+    {
+        var assets = Scene.Runtime.Assets;
+        foreach (var path in assets.AllSheetPaths())
+            if (assets.Sheet(path) is { } sheet)
+                foreach (var clip in sheet.Clips.Values) _items.Add((sheet, clip));
+        _title = Scene.AddLabel("Title", new Vector2(Scene.Runtime.VirtualScreen.X / 2, 10), new Vector2(600, 12), "", 1);
+        ShowPage(0);
+    }
+
+    public override void EveryFrame()
+    {
+        bool left = Controls.Pressed("Left") || Controls.KeyDown("A");
+        bool right = Controls.Pressed("Right") || Controls.KeyDown("D");
+        if (Controls.PointerWentDown) (Controls.Pointer.X < Scene.Runtime.VirtualScreen.X / 2 ? ref left : ref right) = true;
+        if (right) ShowPage((_page + 1) % Pages);
+        else if (left) ShowPage((_page + Pages - 1) % Pages);
+    }
+
+    private void ShowPage(int page)
+    {
+        foreach (var e in _shown) Destroy(e);
+        _shown.Clear();
+        _page = page;
+        var screen = Scene.Runtime.VirtualScreen;
+        var cam = Scene.MainCamera;
+        int perPage = columns * rows;
+        for (int i = 0; i < perPage; i++)
+        {
+            int index = page * perPage + i;
+            if (index >= _items.Count) break;
+            var (sheet, clip) = _items[index];
+            var centre = new Vector2((i % columns - (columns - 1) / 2f) * cell.X, ((rows - 1) / 2f - i / columns) * cell.Y + 0.6f);
+            var e = Scene.AddObject($"{Path.GetFileNameWithoutExtension(sheet.Path)}:{clip.Name}", null, new Vector3(centre, 0));
+            // Large sheets (backgrounds, the title) are shown shrunk to their cell.
+            float w = sheet.FrameWidth / (float)SpriteSheet.PixelsPerUnit, h = sheet.FrameHeight / (float)SpriteSheet.PixelsPerUnit;
+            float fit = MathF.Min(1f, MathF.Min((cell.X - 0.6f) / w, (cell.Y - 1.6f) / h));
+            e.LocalScale = new Vector3(fit, fit, 1);
+            Scene.ShowClip(e, sheet, clip);
+            _shown.Add(e);
+            var at = cam?.WorldToScreen(centre + new Vector2(0, -cell.Y / 2 + 0.45f), screen) ?? Vector2.Zero;
+            _shown.Add(Scene.AddLabel("Label", at, new Vector2(cell.X * 16, 10), $"{Path.GetFileNameWithoutExtension(sheet.Path)} {clip.Name}", 1));
+        }
+        if (_title?.Ui?.Text is { } t)
+            t.Text = $"ART GALLERY  page {page + 1}/{Pages}  ({_items.Count} clips)  - left/right to turn";
+    }
+}
