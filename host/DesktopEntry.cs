@@ -1,4 +1,5 @@
 using Mythfall.Headless;
+using Mythfall.Host.Desktop;
 using Mythfall.Platform;
 using Mythfall.Platform.Configuration;
 
@@ -7,9 +8,6 @@ namespace Mythfall.Host;
 /// <summary>Starts the desktop host with the player's settings.</summary>
 internal static class DesktopEntry
 {
-    public static int Run(Options o, Func<Runtime> makeRuntime, Settings settings)
-    {
-        Console.Error.WriteLine("mythfall: the window is not available in this build; use --headless");
-        return 2;
-    }
+    public static int Run(Options o, Func<Runtime> makeRuntime, Settings settings, InputScript? script) =>
+        DesktopHost.Run(o, makeRuntime, DesktopSettings.From(settings), script);
 }

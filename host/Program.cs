@@ -55,7 +55,7 @@ public static class Program
             }
             else
             {
-                code = DesktopEntry.Run(o, () => runtime = start.MakeRuntime(o), start.Settings);
+                code = DesktopEntry.Run(o, () => runtime = start.MakeRuntime(o), start.Settings, script);
             }
             if (o.DumpFile != null && runtime != null)
             {

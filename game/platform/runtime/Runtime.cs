@@ -78,6 +78,9 @@ public sealed class Runtime
         FollowCamera(0);
     }
 
+    /// <summary>An empty scene of this runtime that is never run, for validating data.</summary>
+    internal Scene ScratchScene(int index) => new(this, index, Assets.Scenes[index], Assets.Layers, Assets.Gravity);
+
     /// <summary>
     /// One frame, top to bottom: input, physics steps each with its events, the user interface and every-frame
     /// steps, animations, timed sequences, delayed calls, destruction, the camera, then a requested scene change.
