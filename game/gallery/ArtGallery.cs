@@ -10,10 +10,10 @@ namespace Mythfall;
 public sealed class ArtGallery : Script
 {
     /// <summary>Cells per row and rows per page.</summary>
-    [Level] public int columns = 6;
+    [Level] public int columns = 5;
     [Level] public int rows = 3;
     /// <summary>Size of a cell in world units.</summary>
-    [Level] public Vector2 cell = new(6.2f, 6.2f);
+    [Level] public Vector2 cell = new(7.6f, 6.2f);
 
     private readonly List<(SpriteSheet Sheet, Clip Clip)> _items = new();
     private readonly List<Entity> _shown = new();
@@ -58,9 +58,11 @@ public sealed class ArtGallery : Script
             var (sheet, clip) = _items[index];
             var centre = new Vector2((i % columns - (columns - 1) / 2f) * cell.X, ((rows - 1) / 2f - i / columns) * cell.Y + 0.6f);
             var e = Scene.AddObject($"{Path.GetFileNameWithoutExtension(sheet.Path)}:{clip.Name}", null, new Vector3(centre, 0));
-            // Large sheets (backgrounds, the title) are shown shrunk to their cell.
+            // Small sprites are shown at up to three times their size, by whole pixels; large sheets
+            // (backgrounds, the title) shrunk to their cell.
             float w = sheet.FrameWidth / (float)SpriteSheet.PixelsPerUnit, h = sheet.FrameHeight / (float)SpriteSheet.PixelsPerUnit;
-            float fit = MathF.Min(1f, MathF.Min((cell.X - 0.6f) / w, (cell.Y - 1.6f) / h));
+            float room = MathF.Min((cell.X - 0.6f) / w, (cell.Y - 1.6f) / h);
+            float fit = room >= 1f ? MathF.Min(3f, MathF.Floor(room)) : room;
             e.LocalScale = new Vector3(fit, fit, 1);
             Scene.ShowClip(e, sheet, clip);
             _shown.Add(e);
