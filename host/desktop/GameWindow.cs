@@ -28,11 +28,10 @@ public sealed class GameWindow : IDisposable
         _open = true;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Pause button, never a way out
-        if (!vsync)
-        {
-            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(hz > 0 ? hz : 60);
-        }
+        // Without vsync, pace at the monitor's rate; with it, the cap only guards against a driver that ignores the hint.
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (hz <= 0) hz = 60;
+        Raylib.SetTargetFPS(vsync ? hz * 2 : hz);
         if (fullscreen) ToggleFullscreen();
     }
 

@@ -33,6 +33,7 @@ public sealed class WorldRenderer
     {
         var bg = scene.MainCamera?.Background ?? new Vector4(0.1f, 0.1f, 0.15f, 1f);
         Raylib.ClearBackground(Colours.Of(bg));
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
 
         _layers.Clear();
@@ -60,6 +61,7 @@ public sealed class WorldRenderer
         CollectionsMarshal.AsSpan(_sprites).Sort(default(ByOrder));
         SpritesDrawn = 0;
         foreach (var s in _sprites) DrawSprite(scene, s.Entity, s.Entity.Sprite!, alpha, view);
+        Rlgl.DrawRenderBatchActive(); // the culling state applies when the batch is drawn, not when a quad is queued
         Rlgl.EnableBackfaceCulling();
     }
 
