@@ -11,7 +11,7 @@ public class BodyTests
     public void Previous_pose_is_the_pose_before_the_last_step_and_a_teleport_cuts_it()
     {
         var w = World();
-        var b = w.Box(BodyKind.Kinematic, new Vector2(1f, 2f), Vector2.One, Solid(Default));
+        var b = w.Box(BodyKind.Kinematic, new Vector2(1f, 2f), Vector2.One, Solid(TestLayer.Default));
         b.Velocity = new Vector2(5f, 0f);
         Assert.Equal(new Vector2(1f, 2f), b.PreviousPosition);
         w.Step(Dt);
@@ -39,7 +39,7 @@ public class BodyTests
     public void Gravity_scale_scales_the_fall(float scale)
     {
         var w = World();
-        var b = w.Box(BodyKind.Dynamic, Vector2.Zero, Vector2.One, Solid(Default));
+        var b = w.Box(BodyKind.Dynamic, Vector2.Zero, Vector2.One, Solid(TestLayer.Default));
         b.GravityScale = scale;
         w.Run(25); // 0.5 s
         // Semi-implicit Euler: y = g * scale * dt² * n(n+1)/2
@@ -52,8 +52,8 @@ public class BodyTests
     public void Kinematic_and_static_bodies_ignore_gravity()
     {
         var w = World();
-        var k = w.Box(BodyKind.Kinematic, Vector2.Zero, Vector2.One, Solid(Default));
-        var s = w.Box(BodyKind.Static, new Vector2(5f, 0f), Vector2.One, Solid(Default));
+        var k = w.Box(BodyKind.Kinematic, Vector2.Zero, Vector2.One, Solid(TestLayer.Default));
+        var s = w.Box(BodyKind.Static, new Vector2(5f, 0f), Vector2.One, Solid(TestLayer.Default));
         w.Run(10);
         Assert.Equal(Vector2.Zero, k.Position);
         Assert.Equal(new Vector2(5f, 0f), s.Position);
@@ -63,14 +63,14 @@ public class BodyTests
     public void A_destroyed_body_refuses_use()
     {
         var w = World();
-        var b = w.Box(BodyKind.Dynamic, Vector2.Zero, Vector2.One, Solid(Default));
+        var b = w.Box(BodyKind.Dynamic, Vector2.Zero, Vector2.One, Solid(TestLayer.Default));
         w.DestroyBody(b);
         Assert.Equal(0, w.BodyCount);
         Assert.Empty(w.Bodies);
         Assert.False(b.Alive);
         Assert.Throws<ArgumentException>(() => w.DestroyBody(b));
         Assert.Throws<InvalidOperationException>(() => b.Teleport(Vector2.One, 0f));
-        Assert.Throws<InvalidOperationException>(() => b.AddCircle(1f, Vector2.Zero, Solid(Default)));
+        Assert.Throws<InvalidOperationException>(() => b.AddCircle(1f, Vector2.Zero, Solid(TestLayer.Default)));
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class BodyTests
     {
         var w = World();
         var b = w.CreateBody(BodyKind.Dynamic, Vector2.Zero, 0f, "hero");
-        var foot = b.AddBeveledBox(new Vector2(1f, 2f), new Vector2(0f, 1f), 0.2f, Solid(Player));
-        var hitbox = b.AddCircle(0.3f, new Vector2(0f, 2f), Sensor(Player, "hitbox"));
+        var foot = b.AddBeveledBox(new Vector2(1f, 2f), new Vector2(0f, 1f), 0.2f, Solid(TestLayer.Player));
+        var hitbox = b.AddCircle(0.3f, new Vector2(0f, 2f), Sensor(TestLayer.Player, "hitbox"));
         Assert.Equal(ShapeKind.Polygon, foot.Shape);
         Assert.Equal(8, foot.Vertices.Count);
         Assert.Equal(new Vector2(-0.3f, 0f), foot.Vertices[0]);

@@ -10,8 +10,8 @@ public class ContactEventTests
     private static (PhysicsWorld World, PhysicsBody Ground, PhysicsBody Box) Drop(float height)
     {
         var w = World();
-        var ground = w.Box(BodyKind.Static, new Vector2(0f, -0.5f), new Vector2(10f, 1f), Solid(Ground, "ground"));
-        var box = w.Box(BodyKind.Dynamic, new Vector2(0f, height), Vector2.One, Solid(Default, "box"));
+        var ground = w.Box(BodyKind.Static, new Vector2(0f, -0.5f), new Vector2(10f, 1f), Solid(TestLayer.Ground, "ground"));
+        var box = w.Box(BodyKind.Dynamic, new Vector2(0f, height), Vector2.One, Solid(TestLayer.Default, "box"));
         return (w, ground, box);
     }
 
@@ -36,8 +36,8 @@ public class ContactEventTests
     public void No_contact_between_layers_that_do_not_meet()
     {
         var w = World();
-        w.Box(BodyKind.Static, new Vector2(0f, -0.5f), new Vector2(10f, 1f), Solid(Ground));
-        var box = w.Box(BodyKind.Dynamic, new Vector2(0f, 1f), Vector2.One, Solid(Ghost));
+        w.Box(BodyKind.Static, new Vector2(0f, -0.5f), new Vector2(10f, 1f), Solid(TestLayer.Ground));
+        var box = w.Box(BodyKind.Dynamic, new Vector2(0f, 1f), Vector2.One, Solid(TestLayer.Ghost));
         Assert.Empty(w.Run(50));
         Assert.True(box.Position.Y < -1f); // and it fell through
     }
@@ -47,8 +47,8 @@ public class ContactEventTests
     {
         // The arena gate: passable while open, a wall while the fight lasts.
         var w = World();
-        var gate = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(4f, 0.5f), Sensor(Ground, "gate")).Colliders[0];
-        var box = w.Box(BodyKind.Dynamic, new Vector2(0f, 2f), Vector2.One, Solid(Player, "box"));
+        var gate = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(4f, 0.5f), Sensor(TestLayer.Ground, "gate")).Colliders[0];
+        var box = w.Box(BodyKind.Dynamic, new Vector2(0f, 2f), Vector2.One, Solid(TestLayer.Player, "box"));
 
         Assert.Equal(new[] { PhysicsEventKind.Enter, PhysicsEventKind.Leave }, w.Run(100).Kinds());
         Assert.True(box.Position.Y < -2f, "fell through the open gate");

@@ -14,14 +14,14 @@ public class DeterminismTests
         var w = World();
         var ground = TerrainBuilder.Outlines(new bool[,] { { true, true, true, true, true, true, true, true, true, true } }, 1f, new Vector2(-5f, -1f), true);
         var terrain = w.CreateBody(BodyKind.Static, Vector2.Zero, 0f, "terrain");
-        foreach (var loop in ground) terrain.AddChainLoop(loop, Solid(Ground));
-        var platform = w.Box(BodyKind.Static, new Vector2(2f, 2f), new Vector2(3f, 0.2f), Solid(Ground, "platform"));
+        foreach (var loop in ground) terrain.AddChainLoop(loop, Solid(TestLayer.Ground));
+        var platform = w.Box(BodyKind.Static, new Vector2(2f, 2f), new Vector2(3f, 0.2f), Solid(TestLayer.Ground, "platform"));
         platform.Colliders[0].OneWay = new OneWaySettings();
         for (int i = 0; i < 6; i++)
-            w.Box(BodyKind.Dynamic, new Vector2(-2f + 0.3f * (i % 2), 0.5f + 1.01f * i), Vector2.One, Solid(Default, $"crate{i}"), $"crate{i}");
-        var patrol = w.Box(BodyKind.Kinematic, new Vector2(-4f, 0.5f), new Vector2(0.6f), Sensor(Enemy, "frog"), "frog");
+            w.Box(BodyKind.Dynamic, new Vector2(-2f + 0.3f * (i % 2), 0.5f + 1.01f * i), Vector2.One, Solid(TestLayer.Default, $"crate{i}"), $"crate{i}");
+        var patrol = w.Box(BodyKind.Kinematic, new Vector2(-4f, 0.5f), new Vector2(0.6f), Sensor(TestLayer.Enemy, "frog"), "frog");
         var hero = w.CreateBody(BodyKind.Dynamic, new Vector2(3f, 1f), 0f, "hero");
-        hero.AddBeveledBox(new Vector2(0.8f, 1.75f), Vector2.Zero, 0.1f, Solid(Player, "hero"));
+        hero.AddBeveledBox(new Vector2(0.8f, 1.75f), Vector2.Zero, 0.1f, Solid(TestLayer.Player, "hero"));
         hero.FixedRotation = true;
 
         var log = new List<string>();

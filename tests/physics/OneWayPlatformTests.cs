@@ -13,10 +13,10 @@ public class OneWayPlatformTests
     private static (PhysicsWorld World, PhysicsCollider Platform, PhysicsBody Hero) Scene(float offsetDegrees, float heroY)
     {
         var w = World();
-        var platform = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(6f, 0.2f), Solid(Ground, "platform")).Colliders[0];
+        var platform = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(6f, 0.2f), Solid(TestLayer.Ground, "platform")).Colliders[0];
         platform.OneWay = new OneWaySettings { RotationalOffsetDegrees = offsetDegrees };
         var hero = w.CreateBody(BodyKind.Dynamic, new Vector2(0f, heroY), 0f, "hero");
-        hero.AddBeveledBox(new Vector2(0.8f, 2f * HalfHeight), Vector2.Zero, 0.1f, Solid(Player));
+        hero.AddBeveledBox(new Vector2(0.8f, 2f * HalfHeight), Vector2.Zero, 0.1f, Solid(TestLayer.Player));
         hero.FixedRotation = true;
         return (w, platform, hero);
     }

@@ -22,7 +22,11 @@ internal static class PhysicsFixture
             ["Ghost"] = Array.Empty<string>(),
         });
 
-    public const int Default = 0, Ground = 1, Player = 2, Enemy = 3, Trigger = 4, Ghost = 5;
+    // Indices of the table above; a class of their own so they never clash with the game's type names.
+    public static class TestLayer
+    {
+        public const int Default = 0, Ground = 1, Player = 2, Enemy = 3, Trigger = 4, Ghost = 5;
+    }
     public const uint All = uint.MaxValue;
 
     public static PhysicsWorld World() => new(Layers(), Gravity);

@@ -7,13 +7,13 @@ namespace Mythfall.Tests.Physics;
 
 public class QueryTests
 {
-    private const uint GroundMask = 1u << Ground, PlayerMask = 1u << Player, TriggerMask = 1u << Trigger;
+    private const uint GroundMask = 1u << TestLayer.Ground, PlayerMask = 1u << TestLayer.Player, TriggerMask = 1u << TestLayer.Trigger;
 
     private static PhysicsWorld UnitBoxAtOrigin(float angle = 0f, bool sensor = false)
     {
         var w = World();
         var b = w.CreateBody(BodyKind.Static, Vector2.Zero, angle, "box");
-        b.AddBox(Vector2.One, Vector2.Zero, 0f, new ColliderSettings(Ground, sensor, null));
+        b.AddBox(Vector2.One, Vector2.Zero, 0f, new ColliderSettings(TestLayer.Ground, sensor, null));
         return w;
     }
 
@@ -45,7 +45,7 @@ public class QueryTests
     public void Queries_see_sensors_but_never_disabled_bodies()
     {
         var w = World();
-        var trigger = w.Box(BodyKind.Static, Vector2.Zero, Vector2.One, Sensor(Trigger));
+        var trigger = w.Box(BodyKind.Static, Vector2.Zero, Vector2.One, Sensor(TestLayer.Trigger));
         Assert.True(w.OverlapBox(Vector2.Zero, new Vector2(0.2f), TriggerMask));
         Assert.True(w.OverlapCircle(Vector2.Zero, 0.1f, TriggerMask));
         Assert.True(w.RayCast(new Vector2(-3f, 0f), Vector2.UnitX, 5f, TriggerMask, out _));
@@ -60,10 +60,10 @@ public class QueryTests
     {
         var w = World();
         var terrain = w.CreateBody(BodyKind.Static, Vector2.Zero, 0f, "terrain");
-        var loop = terrain.AddChainLoop(new[] { new Vector2(-5, -1), new Vector2(5, -1), new Vector2(5, 0), new Vector2(2.5f, 0), new Vector2(0, 0), new Vector2(-2.5f, 0), new Vector2(-5, 0) }, Solid(Ground));
-        var second = w.Box(BodyKind.Kinematic, new Vector2(0.5f, 0f), Vector2.One, Solid(Player)).Colliders[0];
-        var first = w.Box(BodyKind.Static, new Vector2(-0.5f, 0f), Vector2.One, Solid(Ground)).Colliders[0];
-        w.Box(BodyKind.Static, new Vector2(0f, 5f), Vector2.One, Solid(Ground)); // out of reach
+        var loop = terrain.AddChainLoop(new[] { new Vector2(-5, -1), new Vector2(5, -1), new Vector2(5, 0), new Vector2(2.5f, 0), new Vector2(0, 0), new Vector2(-2.5f, 0), new Vector2(-5, 0) }, Solid(TestLayer.Ground));
+        var second = w.Box(BodyKind.Kinematic, new Vector2(0.5f, 0f), Vector2.One, Solid(TestLayer.Player)).Colliders[0];
+        var first = w.Box(BodyKind.Static, new Vector2(-0.5f, 0f), Vector2.One, Solid(TestLayer.Ground)).Colliders[0];
+        w.Box(BodyKind.Static, new Vector2(0f, 5f), Vector2.One, Solid(TestLayer.Ground)); // out of reach
         var results = new List<PhysicsCollider> { second }; // stale content is cleared
         // The query box crosses several edges of the chain's top, which Aether reports once per edge.
         int n = w.OverlapBoxAll(new Vector2(0f, 0f), new Vector2(8f, 0.5f), uint.MaxValue, results);
@@ -75,9 +75,9 @@ public class QueryTests
     {
         // Three walls on the x axis at 2, 4 and 6, half a unit thick, on different layers.
         var w = World();
-        w.Box(BodyKind.Static, new Vector2(6f, 0f), new Vector2(0.5f, 2f), Solid(Ground, "far"));
-        w.Box(BodyKind.Static, new Vector2(2f, 0f), new Vector2(0.5f, 2f), Sensor(Trigger, "near"));
-        w.Box(BodyKind.Kinematic, new Vector2(4f, 0f), new Vector2(0.5f, 2f), Solid(Player, "middle"));
+        w.Box(BodyKind.Static, new Vector2(6f, 0f), new Vector2(0.5f, 2f), Solid(TestLayer.Ground, "far"));
+        w.Box(BodyKind.Static, new Vector2(2f, 0f), new Vector2(0.5f, 2f), Sensor(TestLayer.Trigger, "near"));
+        w.Box(BodyKind.Kinematic, new Vector2(4f, 0f), new Vector2(0.5f, 2f), Solid(TestLayer.Player, "middle"));
         return w;
     }
 
@@ -86,7 +86,7 @@ public class QueryTests
     [InlineData(GroundMask | PlayerMask, 10f, "middle", 3.75f)]
     [InlineData(GroundMask, 10f, "far", 5.75f)]
     [InlineData(GroundMask, 5f, null, 0f)]  // too short to reach
-    [InlineData(1u << Enemy, 10f, null, 0f)]
+    [InlineData(1u << TestLayer.Enemy, 10f, null, 0f)]
     public void Ray_cast_finds_the_nearest_hit_of_the_mask(uint mask, float distance, string? owner, float expected)
     {
         var w = Row();

@@ -83,8 +83,8 @@ public class TerrainBuilderTests
         var w = World();
         var floor = Assert.Single(TerrainBuilder.Outlines(Grid(new string('#', 20)), 1f, Vector2.Zero, firstRowIsTop: true));
         Assert.Equal(4, floor.Count); // the seams merged away
-        w.CreateBody(BodyKind.Static, Vector2.Zero, 0f, "floor").AddChainLoop(floor, Solid(Ground));
-        var box = w.Box(BodyKind.Dynamic, new Vector2(1f, 0.46f), new Vector2(0.9f), Solid(Default));
+        w.CreateBody(BodyKind.Static, Vector2.Zero, 0f, "floor").AddChainLoop(floor, Solid(TestLayer.Ground));
+        var box = w.Box(BodyKind.Dynamic, new Vector2(1f, 0.46f), new Vector2(0.9f), Solid(TestLayer.Default));
         box.FixedRotation = true;
         w.Run(10); // settle on the floor
         box.Velocity = new Vector2(8f, 0f);

@@ -13,15 +13,15 @@ public class TriggerEventTests
     public static TheoryData<BodyKind, int, bool, BodyKind, int, bool, Move, bool> Crossings => new()
     {
         // mover kind, layer, sensor;  target kind, layer, sensor;  how it moves;  expect Enter then Leave
-        { BodyKind.Dynamic, Player, false, BodyKind.Static, Trigger, true, Move.Velocity, true },
-        { BodyKind.Kinematic, Trigger, true, BodyKind.Static, Player, false, Move.Teleport, true },
-        { BodyKind.Kinematic, Enemy, true, BodyKind.Kinematic, Player, false, Move.Velocity, true },
-        { BodyKind.Kinematic, Player, false, BodyKind.Kinematic, Enemy, true, Move.Teleport, true },
-        { BodyKind.Dynamic, Player, true, BodyKind.Static, Trigger, true, Move.Velocity, true },     // two sensors
-        { BodyKind.Static, Trigger, true, BodyKind.Static, Player, false, Move.Teleport, false },    // static-static
-        { BodyKind.Dynamic, Ghost, false, BodyKind.Static, Trigger, true, Move.Velocity, false },    // layers do not meet
-        { BodyKind.Kinematic, Enemy, true, BodyKind.Kinematic, Enemy, false, Move.Velocity, false }, // Enemy does not meet Enemy
-        { BodyKind.Kinematic, Player, false, BodyKind.Static, Ground, false, Move.Teleport, false },  // both solid: no trigger
+        { BodyKind.Dynamic, TestLayer.Player, false, BodyKind.Static, TestLayer.Trigger, true, Move.Velocity, true },
+        { BodyKind.Kinematic, TestLayer.Trigger, true, BodyKind.Static, TestLayer.Player, false, Move.Teleport, true },
+        { BodyKind.Kinematic, TestLayer.Enemy, true, BodyKind.Kinematic, TestLayer.Player, false, Move.Velocity, true },
+        { BodyKind.Kinematic, TestLayer.Player, false, BodyKind.Kinematic, TestLayer.Enemy, true, Move.Teleport, true },
+        { BodyKind.Dynamic, TestLayer.Player, true, BodyKind.Static, TestLayer.Trigger, true, Move.Velocity, true },     // two sensors
+        { BodyKind.Static, TestLayer.Trigger, true, BodyKind.Static, TestLayer.Player, false, Move.Teleport, false },    // static-static
+        { BodyKind.Dynamic, TestLayer.Ghost, false, BodyKind.Static, TestLayer.Trigger, true, Move.Velocity, false },    // layers do not meet
+        { BodyKind.Kinematic, TestLayer.Enemy, true, BodyKind.Kinematic, TestLayer.Enemy, false, Move.Velocity, false }, // TestLayer.Enemy does not meet TestLayer.Enemy
+        { BodyKind.Kinematic, TestLayer.Player, false, BodyKind.Static, TestLayer.Ground, false, Move.Teleport, false },  // both solid: no trigger
     };
 
     [Theory]
@@ -66,8 +66,8 @@ public class TriggerEventTests
     public void Leaving_the_game_gives_leave_first_at_the_next_step(Removal how)
     {
         var w = World();
-        var gate = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(2f), Sensor(Trigger, "gate"));
-        var walker = w.Box(BodyKind.Kinematic, Vector2.Zero, Vector2.One, Solid(Player, "walker"));
+        var gate = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(2f), Sensor(TestLayer.Trigger, "gate"));
+        var walker = w.Box(BodyKind.Kinematic, Vector2.Zero, Vector2.One, Solid(TestLayer.Player, "walker"));
         w.Step(Dt);
         Assert.Equal(PhysicsEventKind.Enter, Assert.Single(w.Events).Kind);
 
@@ -79,7 +79,7 @@ public class TriggerEventTests
             case Removal.RemoveCollider: walker.RemoveCollider(walkerCollider); break;
         }
         // Something else enters in the same step: the pending Leave still comes first.
-        w.Box(BodyKind.Kinematic, new Vector2(0.5f, 0f), new Vector2(0.2f), Solid(Player, "other"));
+        w.Box(BodyKind.Kinematic, new Vector2(0.5f, 0f), new Vector2(0.2f), Solid(TestLayer.Player, "other"));
         w.Step(Dt);
         Assert.Equal(new[] { PhysicsEventKind.Leave, PhysicsEventKind.Enter }, w.Events.Select(e => e.Kind));
         Assert.True(w.Events[0].Involves(walkerCollider));
@@ -89,7 +89,7 @@ public class TriggerEventTests
         Assert.Empty(w.Events);
         if (how == Removal.Disable)
         {
-            Assert.False(w.OverlapBox(new Vector2(-0.3f, 0f), new Vector2(0.2f), 1u << Player)); // queries skip it too
+            Assert.False(w.OverlapBox(new Vector2(-0.3f, 0f), new Vector2(0.2f), 1u << TestLayer.Player)); // queries skip it too
             walker.Enabled = true; // back in the game: touching again
             w.Step(Dt);
             Assert.Equal(PhysicsEventKind.Enter, Assert.Single(w.Events).Kind);
@@ -100,15 +100,15 @@ public class TriggerEventTests
     public void Events_come_in_groups_each_in_creation_order()
     {
         var w = World();
-        var s1 = w.Box(BodyKind.Static, new Vector2(0f, 0f), Vector2.One, Sensor(Trigger, "s1"));
-        var s2 = w.Box(BodyKind.Static, new Vector2(10f, 0f), Vector2.One, Sensor(Trigger, "s2"));
-        var s3 = w.Box(BodyKind.Static, new Vector2(20f, 0f), Vector2.One, Sensor(Trigger, "s3"));
-        var s4 = w.Box(BodyKind.Static, new Vector2(30f, 0f), Vector2.One, Sensor(Trigger, "s4"));
-        var doomed = w.Box(BodyKind.Kinematic, new Vector2(0f, 0f), new Vector2(0.5f), Solid(Player, "doomed"));
-        var leaver = w.Box(BodyKind.Kinematic, new Vector2(10f, 0f), new Vector2(0.5f), Solid(Player, "leaver"));
-        var late = w.Box(BodyKind.Kinematic, new Vector2(-10f, 0f), new Vector2(0.5f), Solid(Player, "late"));
-        var early = w.Box(BodyKind.Kinematic, new Vector2(-20f, 0f), new Vector2(0.5f), Solid(Player, "early"));
-        var crate = w.Box(BodyKind.Dynamic, new Vector2(40f, 0f), new Vector2(0.5f), Solid(Player, "crate"));
+        var s1 = w.Box(BodyKind.Static, new Vector2(0f, 0f), Vector2.One, Sensor(TestLayer.Trigger, "s1"));
+        var s2 = w.Box(BodyKind.Static, new Vector2(10f, 0f), Vector2.One, Sensor(TestLayer.Trigger, "s2"));
+        var s3 = w.Box(BodyKind.Static, new Vector2(20f, 0f), Vector2.One, Sensor(TestLayer.Trigger, "s3"));
+        var s4 = w.Box(BodyKind.Static, new Vector2(30f, 0f), Vector2.One, Sensor(TestLayer.Trigger, "s4"));
+        var doomed = w.Box(BodyKind.Kinematic, new Vector2(0f, 0f), new Vector2(0.5f), Solid(TestLayer.Player, "doomed"));
+        var leaver = w.Box(BodyKind.Kinematic, new Vector2(10f, 0f), new Vector2(0.5f), Solid(TestLayer.Player, "leaver"));
+        var late = w.Box(BodyKind.Kinematic, new Vector2(-10f, 0f), new Vector2(0.5f), Solid(TestLayer.Player, "late"));
+        var early = w.Box(BodyKind.Kinematic, new Vector2(-20f, 0f), new Vector2(0.5f), Solid(TestLayer.Player, "early"));
+        var crate = w.Box(BodyKind.Dynamic, new Vector2(40f, 0f), new Vector2(0.5f), Solid(TestLayer.Player, "crate"));
         crate.GravityScale = 0f;
         w.Step(Dt);
         Assert.Equal(2, w.Events.Count);
@@ -117,7 +117,7 @@ public class TriggerEventTests
         leaver.Teleport(new Vector2(12f, 0f), 0f);
         late.Teleport(new Vector2(20f, 0f), 0f);  // into s3
         early.Teleport(new Vector2(30f, 0f), 0f); // into s4
-        var floor = w.Box(BodyKind.Static, new Vector2(40f, -0.4f), new Vector2(2f, 0.4f), Solid(Ground, "floor"));
+        var floor = w.Box(BodyKind.Static, new Vector2(40f, -0.4f), new Vector2(2f, 0.4f), Solid(TestLayer.Ground, "floor"));
         w.Step(Dt);
 
         var got = w.Events.Select(e => (e.Kind, (string)e.A.Owner!, (string)e.B.Owner!)).ToArray();
@@ -136,8 +136,8 @@ public class TriggerEventTests
     {
         // Objects without a rigid body of their own are static; the game may still give them a velocity.
         var w = World();
-        var sensor = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(0.5f), Sensor(Trigger, "sensor"));
-        w.Box(BodyKind.Kinematic, new Vector2(1.5f, 0f), new Vector2(0.5f), Solid(Player, "walker"));
+        var sensor = w.Box(BodyKind.Static, Vector2.Zero, new Vector2(0.5f), Sensor(TestLayer.Trigger, "sensor"));
+        w.Box(BodyKind.Kinematic, new Vector2(1.5f, 0f), new Vector2(0.5f), Solid(TestLayer.Player, "walker"));
         sensor.Velocity = new Vector2(5f, 0f);
         var events = w.Run(10);
         Assert.Equal(new Vector2(5f, 0f), sensor.Velocity);
