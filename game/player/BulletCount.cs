@@ -1,0 +1,42 @@
+using System.Globalization;
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// The ammunition counter: shows the shots left as the number followed by "/15", and refills 4 s after the
+/// count runs out. Its count and the gun's are kept apart; the gun's alone decides whether a press fires.
+/// </summary>
+public sealed class BulletCount : Script
+{
+    internal UiText? text;
+    /// <summary>Shots left in the magazine as shown; 15 after the counter's creation.</summary>
+    public static int BulletsCount;
+    private Sequence? _reload;
+    // The label is written only when the count changes, so a frame allocates no text.
+    private int _shown = int.MinValue;
+
+    internal bool Reloading => _reload is { IsRunning: true };
+
+    public override void Created()
+    {
+        text = Entity.Ui?.Text;
+        BulletsCount = Weapon.Magazine;
+    }
+
+    public override void EveryFrame()
+    {
+        if (BulletsCount <= 0 && !Reloading) _reload = StartSequence(reserchGun());
+        if (text != null && _shown != BulletsCount)
+        {
+            _shown = BulletsCount;
+            text.Text = BulletsCount.ToString(CultureInfo.InvariantCulture) + "/15";
+        }
+    }
+
+    private IEnumerator<Wait> reserchGun()
+    {
+        yield return Wait.For(Weapon.ReloadSeconds);
+        BulletsCount = Weapon.Magazine;
+    }
+}

@@ -1,0 +1,12 @@
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>A one-shot effect (impact, pick-up sparkle): removes its object once its clip has played.</summary>
+public sealed class OneShot : Script
+{
+    /// <summary>Seconds of game time the effect stays.</summary>
+    [Level] public float seconds = 0.3f;
+
+    public override void Created() => Destroy(Entity, seconds);
+}

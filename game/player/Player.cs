@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Numerics;
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// The player character: runs with the stick, jumps (with extra jumps in the air), turns by a half turn about
+/// the vertical axis, bounces on jump pads, gets webbed, is hurt by its damage zone, shows the carried puzzle
+/// balls and dies when the health is gone. It also places itself at the start or the stored checkpoint and
+/// records checkpoints.
+/// Steps: Created; per physics step EveryStep, then Touched / AreaEntered; per frame EveryFrame.
+/// </summary>
+public sealed class Player : Script
+{
+    /// <summary>The start of the level, used while no checkpoint is stored.</summary>
+    public static readonly Vector3 StartPoint = new(-7.51f, -1.68f, 0f);
+
+    /// <summary>Running speed in units per second; recomputed every frame.</summary>
+    [Level] public float speed;
+    internal float moveInput;
+    internal RigidBody? rb;
+    /// <summary>Faces right; toggled by a half turn.</summary>
+    [Level] public bool faceRight = true;
+    /// <summary>Vertical speed of a jump, units per second.</summary>
+    [Level] public float Jumpforce;
+    internal bool isGround;
+    /// <summary>Centre of the ground probe.</summary>
+    [Level] public Entity? groundCheak;
+    internal int ExtraJump;
+    /// <summary>What <see cref="ExtraJump"/> is refilled to while grounded.</summary>
+    [Level] public int extraJumpValue;
+    /// <summary>Radius of the ground probe, units.</summary>
+    [Level] public float cheakRadius;
+    [Level] public Layers WhatIsGround;
+    internal ClipPlayer? anim;
+    /// <summary>Vertical speed given by a jump pad, units per second.</summary>
+    [Level] public float upspeed;
+    /// <summary>Shown on the character while it is webbed.</summary>
+    [Level] public Entity? webs;
+    /// <summary>Seconds between two hits of the damage zone.</summary>
+    [Level] public float cooldowntime = 10f;
+    internal float nexfireTime;
+    internal bool PlayerDetect;
+    /// <summary>Centre of the damage zone.</summary>
+    [Level] public Entity? Pos;
+    /// <summary>Size of the damage zone, units.</summary>
+    [Level] public float width;
+    [Level] public float height;
+    [Level] public Layers WhatisPlayer;
+    internal Ripple? camRipple;
+    /// <summary>Carried balls of the two ball puzzles.</summary>
+    [Level] public Entity? Ball;
+    [Level] public Entity? Ball2;
+
+    /// <summary>The first ball may be thrown (standing, grounded, not just fired).</summary>
+    public static bool ShotBall = true;
+    /// <summary>The second ball may be thrown (grounded).</summary>
+    public static bool ShotBall2 = true;
+
+    public override void Created()
+    {
+        Store.SetInt("open_iteam1", 1);
+        Ball?.SetActive(false);
+        ShotBall = true;
+        Ball2?.SetActive(false);
+        ShotBall2 = true;
+        rb = Entity.Body;
+        anim = Entity.Animation;
+        camRipple = CameraRipple();
+        webs?.SetActive(false);
+        PlaceAtCheckpoint();
+        if (Adverts.IsSupported) Adverts.Initialise(Settings.AdvertGameId, false);
+    }
+
+    public override void EveryStep()
+    {
+        isGround = groundCheak != null && OverlapCircle(groundCheak.Position2, cheakRadius, WhatIsGround);
+        moveInput = Controls.Axis("Horizontal");
+        if (rb != null) rb.Velocity = new Vector2(moveInput * speed, rb.Velocity.Y);
+        if (moveInput != 0)
+        {
+            ShotBall = false;
+            anim?.SetBool("RunPlayer", true);
+            anim?.SetBool("IdlePlayer", false);
+        }
+        else
+        {
+            anim?.SetBool("RunPlayer", false);
+            anim?.SetBool("IdlePlayer", true);
+            ShotBall = true;
+        }
+        if (!faceRight && moveInput > 0) Flip();
+        else if (faceRight && moveInput < 0) Flip();
+    }
+
+    public override void EveryFrame()
+    {
+        // Webbed runs slower; a carried puzzle ball stops the run altogether.
+        if (grid.StopPlayerBall || grid2.StopPlayerBall) speed = 0f;
+        else speed = webs != null && webs.ActiveSelf ? 3f : 5f;
+
+        if (HealthBar.health <= 0)
+        {
+            if (Adverts.IsReady) Adverts.Show("video");
+            Destroy(Entity);
+        }
+
+        Ball?.SetActive(TakeBall.TakeBT);
+        Ball2?.SetActive(TakeBall2.TakeBT);
+
+        if (isGround)
+        {
+            ShotBall = true;
+            ShotBall2 = true;
+            ExtraJump = extraJumpValue;
+        }
+        else
+        {
+            ShotBall2 = false;
+            ShotBall = false;
+        }
+        anim?.SetBool("JumpPlayer", !isGround);
+
+        bool jump = Controls.Pressed("Jump");
+        if (jump && ExtraJump > 0)
+        {
+            Jump();
+            ExtraJump--;
+        }
+        else if (jump && ExtraJump == 0 && isGround)
+        {
+            Jump();
+        }
+
+        PlayerDetect = Pos != null && OverlapBox(Pos.Position2, new Vector2(width, height), WhatisPlayer);
+        if (PlayerDetect && Clock.Time > nexfireTime)
+        {
+            camRipple?.Begin();
+            HealthBar.health -= 10f;
+            nexfireTime = Clock.Time + cooldowntime;
+        }
+    }
+
+    public override void Touched(Collider other)
+    {
+        if (other.Tag == "JumpBust" && rb != null) rb.Velocity = new Vector2(0f, upspeed);
+    }
+
+    public override void AreaEntered(Collider other)
+    {
+        switch (other.Tag)
+        {
+            case "Web":
+                StartSequence(WebStop());
+                break;
+            case "cheakpoints":
+                RecordCheckpoint(1);
+                break;
+            case "cheakpoints2":
+                RecordCheckpoint(2);
+                Log.Line(Store.GetInt("PositionPlayer", 2).ToString(CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    /// <summary>Clears the checkpoint and puts back the coin counters banked at the start of the level.</summary>
+    public void resetPosition()
+    {
+        Store.SetInt("PositionPlayer", 0);
+        CoinText.CoinStart = Store.GetInt("coinsStart", 0);
+        CoinText.Coin = Store.GetInt("coins", 0);
+        CoinText.CoinPlus1 = Store.GetInt("coinss", 0);
+    }
+
+    /// <summary>Turns the character and its children by a half turn, never by a negative scale.</summary>
+    internal void Flip()
+    {
+        faceRight = !faceRight;
+        Entity.TurnAboutVertical(180f);
+    }
+
+    // A jump replaces the whole velocity: the next physics step gives the run back.
+    private void Jump()
+    {
+        if (rb != null) rb.Velocity = new Vector2(0f, Jumpforce);
+    }
+
+    private IEnumerator<Wait> WebStop()
+    {
+        webs?.SetActive(true);
+        yield return Wait.For(5f);
+        anim?.SetBool("JumpPlayer", false);
+        webs?.SetActive(false);
+    }
+
+    // Each test reads the number again, as the stored number may be any value.
+    private void PlaceAtCheckpoint()
+    {
+        if (Store.GetInt("PositionPlayer") == 1) Entity.Position = StoredPosition();
+        else if (Store.GetInt("PositionPlayer") == 0) Entity.Position = StartPoint;
+        if (Store.GetInt("PositionPlayer") == 2) Entity.Position = StoredPosition();
+        if (Store.GetInt("PositionPlayer") == 3) Entity.Position = StoredPosition();
+    }
+
+    private Vector3 StoredPosition() => new(Store.GetFloat("xPos1", 0f), Store.GetFloat("yPos1", 0f), 0f);
+
+    private void RecordCheckpoint(int number)
+    {
+        var p = Entity.Position;
+        Store.SetInt("PositionPlayer", number);
+        Store.SetFloat("xPos1", p.X);
+        Store.SetFloat("yPos1", p.Y);
+    }
+}
