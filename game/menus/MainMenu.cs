@@ -8,7 +8,12 @@ public sealed class MainMenu : Script
     /// <summary>The win notice, shown while <see cref="GameMune.infoWin"/> is set.</summary>
     [Level] private Entity? winObj;
 
-    public override void Created() => winObj?.SetActive(false);
+    public override void Created()
+    {
+        winObj?.SetActive(false);
+        // A death's pending stop of time may still fire in the frame that leaves for this menu; the menu runs.
+        Clock.Scale = 1f;
+    }
 
     public override void EveryFrame()
     {

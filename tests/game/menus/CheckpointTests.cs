@@ -1,0 +1,151 @@
+using System.Numerics;
+using Mythfall.Platform;
+using Xunit;
+using static Mythfall.Tests.Game.Menus.LevelMenu;
+
+namespace Mythfall.Tests.Game.Menus;
+
+public class CheckpointTests
+{
+    private const string Checkpoint1 = "Checkpoints/Checkpoint1";
+    private const string Checkpoint2 = "Checkpoints/Checkpoint2";
+    private static readonly Vector3 Start = new(-7.51f, -1.68f, 0f);
+
+    private static MemoryStore StoreAt(int? number, float x = 0f, float y = 0f)
+    {
+        var store = new MemoryStore();
+        if (number is int n) store.SetInt("PositionPlayer", n);
+        store.SetFloat("xPos1", x);
+        store.SetFloat("yPos1", y);
+        return store;
+    }
+
+    private static bool[] EnemysActive(GameRun run) =>
+        run.Get<EnviromentalSave>("EnviromentalSave").Enemys.Select(e => e.ActiveSelf).ToArray();
+
+    private static bool[] Expect(params (int From, int To)[] off) =>
+        Enumerable.Range(0, 16).Select(i => !off.Any(r => i >= r.From && i <= r.To)).ToArray();
+
+    // -1 stands for a store without the key.
+    [Theory]
+    [InlineData(-1, -1, -1)]
+    [InlineData(0, -1, -1)]
+    [InlineData(1, 0, 12)]
+    [InlineData(2, 13, 15)]
+    [InlineData(3, -1, -1)]
+    [InlineData(7, -1, -1)]
+    public void The_level_switches_off_the_entries_of_the_checkpoint_reached(int stored, int from, int to)
+    {
+        var run = Level(StoreAt(stored < 0 ? null : stored));
+        Assert.Equal(16, run.Get<EnviromentalSave>("EnviromentalSave").Enemys.Count);
+        Assert.Equal(Expect((from, to)), EnemysActive(run));
+    }
+
+    [Theory]
+    [InlineData(-1, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, true, true)]
+    [InlineData(3, true, true)]
+    public void A_checkpoint_flag_shows_whether_the_stored_number_reached_it(int stored, bool first, bool second)
+    {
+        var run = Level(StoreAt(stored < 0 ? null : stored));
+        run.Frames(1);
+        Assert.Equal(first, run.Find(Checkpoint1).Animation!.GetBool("Reached"));
+        Assert.Equal(second, run.Find(Checkpoint2).Animation!.GetBool("Reached"));
+    }
+
+    [Fact]
+    public void A_flag_raised_during_play_plays_its_effect_once_and_lowers_when_the_checkpoint_is_cleared()
+    {
+        var store = StoreAt(null);
+        var run = Level(store);
+        run.Frames(2);
+        store.SetInt("PositionPlayer", 1);
+        run.Frames(1);
+        Assert.Equal("reached", run.Find(Checkpoint1).Animation!.Current!.Name);
+        Assert.Single(run.Scene.Entities, e => e.Name == "CheckpointReached");
+        run.Seconds(1f);
+        Assert.DoesNotContain(run.Scene.Entities, e => e.Name == "CheckpointReached");
+
+        store.SetInt("PositionPlayer", 0);
+        run.Frames(1);
+        Assert.False(run.Find(Checkpoint1).Animation!.GetBool("Reached"));
+    }
+
+    // ----- with the player -----
+
+    private static Entity Player(GameRun run) => run.Find("Player");
+
+    /// <summary>Puts the player just left of the checkpoint and runs it in; gives the stored position.</summary>
+    private static Vector3 WalkInto(GameRun run, string checkpoint, int number)
+    {
+        var area = run.Find(checkpoint).Position;
+        Player(run).Position = new Vector3(area.X - 2.5f, area.Y, 0f);
+        run.Host.Tweak = (_, frame) => frame.Axes["Horizontal"] = 1f;
+        for (int i = 0; i < 120 && run.Store.GetInt("PositionPlayer") != number; i++) run.Frames(1);
+        run.Host.Tweak = null;
+        Assert.Equal(number, run.Store.GetInt("PositionPlayer"));
+        return new Vector3(run.Store.GetFloat("xPos1"), run.Store.GetFloat("yPos1"), 0f);
+    }
+
+    [Fact]
+    public void A_fresh_store_starts_the_player_at_the_start_point_with_everything_in_place()
+    {
+        var run = Level();
+        Assert.Equal(Start, Player(run).Position);
+        Assert.Equal(Expect(), EnemysActive(run));
+        Assert.DoesNotContain(run.Store.Entries(), e => e.Key is "PositionPlayer" or "xPos1" or "yPos1");
+    }
+
+    [Fact]
+    public void A_restart_after_the_second_checkpoint_starts_where_the_player_touched_it_and_thins_the_level()
+    {
+        var run = Level();
+        var touched = WalkInto(run, Checkpoint2, 2);
+        Assert.InRange(touched.X, run.Find(Checkpoint2).Position.X - 1.6f, run.Find(Checkpoint2).Position.X);
+        Assert.Equal(new[] { "2" }, run.Log.Lines.Where(l => l == "2").ToArray());
+
+        HealthBar.health = 0f;
+        run.Seconds(1.5f);
+        run.Press("Restart");
+        run.Frames(1);
+        Assert.Equal(touched, Player(run).Position);
+        Assert.Equal(Expect((13, 15)), EnemysActive(run));
+    }
+
+    [Fact]
+    public void Only_the_second_checkpoint_writes_a_debug_line_and_it_holds_2()
+    {
+        var run = Level();
+        WalkInto(run, Checkpoint1, 1);
+        Assert.Empty(run.Log.Lines);
+        WalkInto(run, Checkpoint2, 2);
+        Assert.Equal(new[] { "2" }, run.Log.Lines);
+    }
+
+    [Fact]
+    public void A_stored_number_of_3_starts_at_the_stored_position_and_switches_off_nothing()
+    {
+        var run = Level(StoreAt(3, 70.5f, -3.1f));
+        Assert.Equal(new Vector3(70.5f, -3.1f, 0f), Player(run).Position);
+        Assert.Equal(Expect(), EnemysActive(run));
+    }
+
+    [Fact]
+    public void Start_again_from_the_beginning_then_a_restart_starts_at_the_start_point_with_everything_active()
+    {
+        var run = Level(StoreAt(1, 50.9f, -3.1f));
+        Assert.Equal(Expect((0, 12)), EnemysActive(run));
+        run.Frames(1);
+        run.Press("OnPaused");
+        Assert.True(run.Press("resetPosition"));
+        Assert.Equal(0, run.Store.GetInt("PositionPlayer"));
+        run.Press("OffPaused");
+        HealthBar.health = 0f;
+        run.Seconds(1.5f);
+        run.Press("Restart");
+        run.Frames(1);
+        Assert.Equal(Start, Player(run).Position);
+        Assert.Equal(Expect(), EnemysActive(run));
+    }
+}

@@ -1,0 +1,36 @@
+using Mythfall.Platform;
+
+namespace Mythfall.Tests.Game.Menus;
+
+/// <summary>The level's game menu as the tests see it: its panels by name and its buttons by operation.</summary>
+internal static class LevelMenu
+{
+    public const string PausePanel = "GameMenu/Pause";
+    public const string DeadPanel = "GameMenu/Dead";
+    public const string WinPanel = "GameMenu/Win";
+    public const string ShopPanel = "GameMenu/Shop";
+    public const string Page1 = "GameMenu/Shop/Box/Inner/Page1";
+    public const string Page2 = "GameMenu/Shop/Box/Inner/Page2";
+    public static readonly string[] All = { PausePanel, DeadPanel, WinPanel, ShopPanel, Page1, Page2 };
+
+    /// <summary>The level after a fresh start, with the player alive and the Cyclops standing.</summary>
+    public static GameRun Level(IStore? store = null, string? script = null)
+    {
+        var run = new GameRun(scene: 1, script: script, store: store);
+        Alive();
+        return run;
+    }
+
+    public static void Alive()
+    {
+        HealthBar.health = 100f;
+        CyclopHealthBar.health = 850f;
+    }
+
+    /// <summary>Presses the shown button bound to the operation, as a click would; false when none is shown.</summary>
+    public static bool Press(this GameRun run, string operation) => run.Scene.Ui.PressOperation(operation);
+
+    public static bool Shown(this GameRun run, string path) => run.Find(path).ActiveInHierarchy;
+
+    public static string[] ShownPanels(this GameRun run) => All.Where(p => run.Shown(p)).ToArray();
+}

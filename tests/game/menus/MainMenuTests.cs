@@ -1,0 +1,68 @@
+using Xunit;
+using static Mythfall.Tests.Game.Menus.LevelMenu;
+
+namespace Mythfall.Tests.Game.Menus;
+
+public class MainMenuTests
+{
+    private const string Notice = "MainMenu/WinNotice";
+
+    [Fact]
+    public void The_application_starts_in_the_main_menu_and_Play_loads_the_level()
+    {
+        var run = new GameRun(scene: 0, script: "3 ui PlayGame");
+        run.Frames(2);
+        Assert.False(run.Shown(Notice));
+        run.Frames(2);
+        Assert.Equal(1, run.Scene.Index);
+    }
+
+    [Fact]
+    public void Quit_asks_the_application_to_end()
+    {
+        var run = new GameRun(scene: 0);
+        Assert.True(run.Press("ExitGame"));
+        Assert.True(run.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void After_WinGames_the_notice_shows_at_once_and_stays_hidden_once_dismissed()
+    {
+        var run = Level();
+        run.Frames(2);
+        CyclopHealthBar.health = 0f;
+        run.Frames(1);
+        Assert.True(run.Press("WinGames"));
+        run.Frames(1);
+        Assert.Equal(0, run.Scene.Index);
+        Assert.True(GameMune.infoWin);
+        run.Frames(1);
+        Assert.True(run.Shown(Notice));
+
+        Assert.True(run.Press("OffObjWin"));
+        Assert.False(GameMune.infoWin);
+        run.Frames(30);
+        Assert.False(run.Shown(Notice));
+    }
+
+    [Fact]
+    public void Leaving_through_the_pause_panel_shows_no_notice_and_Play_without_dismissing_clears_the_flag()
+    {
+        var run = Level();
+        run.Frames(1);
+        run.Press("OnPaused");
+        run.Press("Mainmune");
+        run.Frames(3);
+        Assert.Equal(0, run.Scene.Index);
+        Assert.Equal(1f, run.Runtime.Clock.Scale);
+        Assert.False(run.Shown(Notice));
+
+        GameMune.infoWin = true; // as after a won game
+        run.Frames(1);
+        Assert.True(run.Shown(Notice));
+        run.Press("PlayGame");
+        run.Frames(1);
+        Assert.Equal(1, run.Scene.Index);
+        Assert.False(GameMune.infoWin);
+    }
+}
