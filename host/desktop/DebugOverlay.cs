@@ -37,7 +37,8 @@ public sealed class DebugOverlay
                 angle += (body.PreviousAngle - body.Angle) * (1f - alpha);
             }
             var turn = Matrix3x2.CreateRotation(angle);
-            foreach (var c in body.Colliders) DrawCollider(c, pos, turn, view);
+            var colliders = body.Colliders;
+            for (int k = 0; k < colliders.Count; k++) DrawCollider(colliders[k], pos, turn, view);
         }
         var queries = scene.Physics.Queries;
         for (int i = 0; i < queries.Count; i++) DrawQuery(queries[i], view);

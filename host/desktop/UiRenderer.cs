@@ -65,7 +65,8 @@ public sealed class UiRenderer
 
     private static bool HasKnobChild(UiElement el)
     {
-        foreach (var c in el.Entity.Children) if (c.Name == "Knob" && c.Ui != null) return true;
+        var children = el.Entity.Children;
+        for (int i = 0; i < children.Count; i++) if (children[i].Name == "Knob" && children[i].Ui != null) return true;
         return false;
     }
 

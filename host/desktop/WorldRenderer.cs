@@ -20,10 +20,9 @@ public sealed class WorldRenderer
 
     private readonly record struct Layer(int Order, int Sequence, Entity Entity);
 
-    private readonly struct ByOrder : IComparer<Layer>
-    {
-        public int Compare(Layer a, Layer b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
+    // One delegate made once: sorting with an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Layer> ByOrder =
+        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     public WorldRenderer(TextureCache textures) => _textures = textures;
 
@@ -46,7 +45,7 @@ public sealed class WorldRenderer
             if (e.Parallax is { } p) _layers.Add(new Layer(p.Order, e.Sequence, e));
             if (e.Sprite != null) _sprites.Add(new Layer(e.Sprite.Order, e.Sequence, e));
         }
-        CollectionsMarshal.AsSpan(_layers).Sort(default(ByOrder));
+        CollectionsMarshal.AsSpan(_layers).Sort(ByOrder);
         foreach (var l in _layers) DrawParallax(l.Entity, l.Entity.Parallax!, view);
 
         _layers.Clear();
@@ -55,10 +54,10 @@ public sealed class WorldRenderer
             var e = entities[i];
             if (e.Tilemap is { } t && !e.IsDestroyed && e.ActiveInHierarchy) _layers.Add(new Layer(t.Order, e.Sequence, e));
         }
-        CollectionsMarshal.AsSpan(_layers).Sort(default(ByOrder));
+        CollectionsMarshal.AsSpan(_layers).Sort(ByOrder);
         foreach (var l in _layers) DrawTilemap(l.Entity.Tilemap!, view);
 
-        CollectionsMarshal.AsSpan(_sprites).Sort(default(ByOrder));
+        CollectionsMarshal.AsSpan(_sprites).Sort(ByOrder);
         SpritesDrawn = 0;
         foreach (var s in _sprites) DrawSprite(scene, s.Entity, s.Entity.Sprite!, alpha, view);
         Rlgl.DrawRenderBatchActive(); // the culling state applies when the batch is drawn, not when a quad is queued
