@@ -134,8 +134,11 @@ public sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
-        _recorder?.Dispose();
-        if (_runtime.Recorder != null && _recorder != null) _runtime.Recorder = null;
+        if (_recorder != null)
+        {
+            _runtime.Recorder = null;
+            _recorder.Dispose();
+        }
         _ripple.Dispose();
         _screen.Dispose();
         _world.Dispose();
