@@ -84,7 +84,11 @@ public sealed class DebugOverlay
         }
     }
 
-    /// <summary>The numbers at the top left, formatted into a fixed buffer: nothing allocated per frame.</summary>
+    /// <summary>Size of the virtual screen the overlay is drawn into.</summary>
+    public int ScreenWidth { get; set; } = 640;
+    public int ScreenHeight { get; set; } = 360;
+
+    /// <summary>The numbers at the bottom centre, formatted into a fixed buffer: nothing allocated per frame.</summary>
     public void DrawText(float frameSeconds, int fps, int objects, int bodies)
     {
         var s = _text.AsSpan();
@@ -99,8 +103,11 @@ public sealed class DebugOverlay
         bodies.TryFormat(s[n..], out w, default, System.Globalization.CultureInfo.InvariantCulture); n += w;
         var text = s[..n];
         int width = _font.Measure(text, 1, out int lines);
-        Raylib.DrawRectangle(2, 2, width + 6, lines * _font.LineHeight(1) + 4, new Color(0, 0, 0, 160));
-        _font.DrawAligned(text, new Vector4(5, 4, width, lines * _font.LineHeight(1)), TextAlign.Left, 1, Yellow, false);
+        // Bottom centre: the HUD holds the corners and the top.
+        int height = lines * _font.LineHeight(1);
+        int x = ScreenWidth / 2 - width / 2, y = ScreenHeight - height - 8;
+        Raylib.DrawRectangle(x - 3, y - 2, width + 6, height + 4, new Color(0, 0, 0, 160));
+        _font.DrawAligned(text, new Vector4(x, y, width, height), TextAlign.Left, 1, Yellow, false);
     }
 
     private static void Append(Span<char> s, ref int n, string part)

@@ -50,7 +50,7 @@ public sealed class DesktopSession : IDisposable
         _worldRenderer = new WorldRenderer(_textures);
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(_font);
-        _debug = new DebugOverlay(_font) { On = options.Debug };
+        _debug = new DebugOverlay(_font) { On = options.Debug, ScreenWidth = (int)runtime.VirtualScreen.X, ScreenHeight = (int)runtime.VirtualScreen.Y };
         if (options.RecordFile != null)
         {
             _recorder = SessionRecorder.Open(options.RecordFile, options.Seed, runtime.Scene?.Index ?? options.Scene);
