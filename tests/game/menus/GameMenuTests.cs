@@ -23,6 +23,8 @@ public class GameMenuTests
         Assert.Empty(run.ShownPanels());
         Assert.False(GameMune.infoWin);
         Assert.Equal(1f, run.Runtime.Clock.Scale);
+        run.Seconds(2f); // the level refilled both healths: neither dead nor won
+        Assert.Empty(run.ShownPanels());
     }
 
     // Each row: the operations pressed in turn, then the panels up and the time scale.

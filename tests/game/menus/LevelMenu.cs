@@ -13,19 +13,9 @@ internal static class LevelMenu
     public const string Page2 = "GameMenu/Shop/Box/Inner/Page2";
     public static readonly string[] All = { PausePanel, DeadPanel, WinPanel, ShopPanel, Page1, Page2 };
 
-    /// <summary>The level after a fresh start, with the player alive and the Cyclops standing.</summary>
-    public static GameRun Level(IStore? store = null, string? script = null)
-    {
-        var run = new GameRun(scene: 1, script: script, store: store);
-        Alive();
-        return run;
-    }
-
-    public static void Alive()
-    {
-        HealthBar.health = 100f;
-        CyclopHealthBar.health = 850f;
-    }
+    /// <summary>The level after a fresh start: its bars fill the player's and the Cyclops's health.</summary>
+    public static GameRun Level(IStore? store = null, string? script = null) =>
+        new(scene: 1, script: script, store: store);
 
     /// <summary>Presses the shown button bound to the operation, as a click would; false when none is shown.</summary>
     public static bool Press(this GameRun run, string operation) => run.Scene.Ui.PressOperation(operation);
