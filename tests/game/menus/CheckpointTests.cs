@@ -124,6 +124,21 @@ public class CheckpointTests
     }
 
     [Fact]
+    public void The_cave_can_be_crossed_on_foot_from_the_first_checkpoint_to_the_second()
+    {
+        var run = Level(StoreAt(1, 69.5f, -1.6725f));
+        // Hold right and hop now and then: every step of the cave is one jump high.
+        run.Host.Tweak = (frame, input) =>
+        {
+            input.Axes["Horizontal"] = 1f;
+            if (frame % 30 == 0) input.Pressed.Add("Jump");
+        };
+        for (int i = 0; i < 15 * 60 && run.Store.GetInt("PositionPlayer") != 2; i++) run.Frames(1);
+        Assert.True(run.Store.GetInt("PositionPlayer") == 2, $"stuck at {Player(run).Position}");
+        Assert.InRange(run.Store.GetFloat("xPos1"), 126f, 128.5f);
+    }
+
+    [Fact]
     public void A_stored_number_of_3_starts_at_the_stored_position_and_switches_off_nothing()
     {
         var run = Level(StoreAt(3, 70.5f, -3.1f));
