@@ -9,8 +9,8 @@ internal static class LevelMenu
     public const string DeadPanel = "GameMenu/Dead";
     public const string WinPanel = "GameMenu/Win";
     public const string ShopPanel = "GameMenu/Shop";
-    public const string Page1 = "GameMenu/Shop/Box/Inner/Page1";
-    public const string Page2 = "GameMenu/Shop/Box/Inner/Page2";
+    public const string Page1 = "GameMenu/Shop/Box/Page1";
+    public const string Page2 = "GameMenu/Shop/Box/Page2";
     public static readonly string[] All = { PausePanel, DeadPanel, WinPanel, ShopPanel, Page1, Page2 };
 
     /// <summary>The level after a fresh start: its bars fill the player's and the Cyclops's health.</summary>
