@@ -3,19 +3,41 @@ namespace Mythfall.Platform;
 /// <summary>
 /// Playback state of one character's animation controller: parameter values, the clip playing and the time in it.
 /// Advanced once per frame with the scaled frame time, so animations stand still with the game.
+/// The rules are compiled once into indices; the clip is chosen again only when a parameter changed.
 /// </summary>
 public sealed class ClipPlayer
 {
-    private readonly Dictionary<string, bool> _bools = new();
-    private string? _firedTrigger;
-    private Clip? _held; // a trigger's clip: plays once, then holds its last frame
+    private readonly Dictionary<string, int> _boolIndex = new(StringComparer.Ordinal);
+    private readonly bool[] _bools;
+    private readonly Rule[] _rules;
+    private int _firedTrigger = -1;   // rule index of the trigger fired since the last advance
+    private bool _held;                // a trigger's clip: plays once, then holds its last frame
+    private bool _dirty = true;
+
+    private readonly record struct Rule(Clip? Clip, string? Trigger, int[] Params, bool[] Values);
 
     public ClipPlayer(AnimController controller)
     {
         Controller = controller;
         foreach (var (name, kind) in controller.Params)
-            if (kind == ParamKind.Bool) _bools[name] = false;
+            if (kind == ParamKind.Bool) _boolIndex[name] = _boolIndex.Count;
+        _bools = new bool[_boolIndex.Count];
+        _rules = new Rule[controller.Rules.Count];
+        for (int i = 0; i < _rules.Length; i++)
+        {
+            var r = controller.Rules[i];
+            controller.Sheet.Clips.TryGetValue(r.Clip, out var clip);
+            var ps = new int[r.When.Count];
+            var vs = new bool[r.When.Count];
+            for (int k = 0; k < ps.Length; k++)
+            {
+                ps[k] = _boolIndex.TryGetValue(r.When[k].Param, out var pi) ? pi : -1;
+                vs[k] = r.When[k].Value;
+            }
+            _rules[i] = new Rule(clip, r.Trigger, ps, vs);
+        }
         Current = Choose() ?? controller.Sheet.FirstClip;
+        _dirty = false;
     }
 
     public AnimController Controller { get; }
@@ -25,14 +47,17 @@ public sealed class ClipPlayer
     /// <summary>Sets a boolean parameter; names the controller does not have are ignored, as a missing parameter has no effect.</summary>
     public void SetBool(string name, bool value)
     {
-        if (_bools.ContainsKey(name)) _bools[name] = value;
+        if (!_boolIndex.TryGetValue(name, out var i) || _bools[i] == value) return;
+        _bools[i] = value;
+        _dirty = true;
     }
 
-    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => _boolIndex.TryGetValue(name, out var i) && _bools[i];
 
     public void SetTrigger(string name)
     {
-        if (Controller.Params.TryGetValue(name, out var k) && k == ParamKind.Trigger) _firedTrigger = name;
+        for (int i = 0; i < _rules.Length; i++)
+            if (_rules[i].Trigger == name && _rules[i].Clip != null) { _firedTrigger = i; return; }
     }
 
     public int FrameIndex
@@ -49,22 +74,18 @@ public sealed class ClipPlayer
 
     internal void Advance(float seconds)
     {
-        if (_firedTrigger != null)
+        if (_firedTrigger >= 0)
         {
-            foreach (var r in Controller.Rules)
-                if (r.Trigger == _firedTrigger && Controller.Sheet.Clips.TryGetValue(r.Clip, out var tc))
-                {
-                    _held = tc;
-                    SwitchTo(tc);
-                    break;
-                }
-            _firedTrigger = null;
+            _held = true;
+            SwitchTo(_rules[_firedTrigger].Clip!);
+            _firedTrigger = -1;
         }
-        if (_held == null)
+        else if (!_held && _dirty)
         {
             var next = Choose();
             if (next != null && next != Current) SwitchTo(next);
         }
+        _dirty = false;
         ClipTime += seconds;
     }
 
@@ -76,13 +97,14 @@ public sealed class ClipPlayer
 
     private Clip? Choose()
     {
-        foreach (var r in Controller.Rules)
+        for (int i = 0; i < _rules.Length; i++)
         {
-            if (r.Trigger != null) continue;
+            ref readonly var r = ref _rules[i];
+            if (r.Trigger != null || r.Clip == null) continue;
             bool ok = true;
-            foreach (var (p, v) in r.When)
-                if (GetBool(p) != v) { ok = false; break; }
-            if (ok && Controller.Sheet.Clips.TryGetValue(r.Clip, out var c)) return c;
+            for (int k = 0; k < r.Params.Length; k++)
+                if (r.Params[k] < 0 || _bools[r.Params[k]] != r.Values[k]) { ok = false; break; }
+            if (ok) return r.Clip;
         }
         return null;
     }

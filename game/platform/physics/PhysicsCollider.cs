@@ -31,6 +31,8 @@ public sealed class PhysicsCollider
         Friction = s.Friction;
         Restitution = s.Restitution;
         fixture.Tag = this;
+        // Made now, with the collider, so that the first overlap test later allocates nothing.
+        _ = Proxies;
     }
 
     public PhysicsBody Body { get; }

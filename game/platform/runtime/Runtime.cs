@@ -21,6 +21,7 @@ public sealed class Runtime
     /// <summary>Never more than this much real time per frame goes to the physics, against the spiral of death.</summary>
     public const float MaxFrameTime = 0.25f;
     private float _accumulator;
+    private Entity? _followed;
 
     public Runtime(AssetCatalog assets, RuntimeServices services)
     {
@@ -115,7 +116,6 @@ public sealed class Runtime
         scene.Sequences.ResumeDue();
         scene.DelayedCalls.RunDue();
         scene.ApplyDestruction();
-        scene.Ui.Forget();
         FollowCamera(realSeconds);
 
         if (Scenes.Requested is int next)
@@ -130,8 +130,13 @@ public sealed class Runtime
         var scene = Scene!;
         if (scene.MainCamera is not { } cam) return;
         Vector2? target = null;
-        if (cam.FollowTag != null && scene.FindWithTag(cam.FollowTag) is { } t)
-            target = t.Position2 + scene.DrawOffset(t, Alpha);
+        if (cam.FollowTag != null)
+        {
+            // Looked up again only when the followed object is gone or hidden.
+            if (_followed == null || _followed.IsDestroyed || !_followed.ActiveInHierarchy || _followed.Scene != scene || _followed.Tag != cam.FollowTag)
+                _followed = scene.FindWithTag(cam.FollowTag);
+            if (_followed is { } t) target = t.Position2 + scene.DrawOffset(t, Alpha);
+        }
         cam.Follow(target, dt, VirtualScreen.X / VirtualScreen.Y);
     }
 }

@@ -199,10 +199,10 @@ public sealed class Entity
 
     internal void SetWorldPlanarFromPhysics(Vector2 p, float? angleDegrees)
     {
-        var target = new Vector3(p.X, p.Y, Position.Z);
-        if (Parent == null) _localPosition = target;
+        if (Parent == null) _localPosition = new Vector3(p.X, p.Y, _localPosition.Z);
         else
         {
+            var target = new Vector3(p.X, p.Y, Position.Z);
             Matrix4x4.Invert(Parent.World, out var inv);
             _localPosition = Vector3.Transform(target, inv);
         }

@@ -281,6 +281,7 @@ public sealed partial class Scene
         _bodied.RemoveAll(static e => e.IsDestroyed);
         _animated.RemoveAll(static e => e.IsDestroyed);
         _roots.RemoveAll(static e => e.IsDestroyed);
+        Ui.Forget();
     }
 
     private void RemoveTree(Entity e)

@@ -68,7 +68,7 @@ public sealed partial class Scene
             var rb = e.Body!;
             if (rb.Handle == null) continue;
             e.PlanarParts(out float angle, out bool mirror, out var size);
-            if (mirror != rb.BuiltMirror || !Near(size, rb.BuiltSize)) BuildColliders(e, mirror, size);
+            if ((mirror != rb.BuiltMirror && MirrorChangesShape(e)) || !Near(size, rb.BuiltSize)) BuildColliders(e, mirror, size);
             var p = e.Position2;
             if (p != rb.Handle.Position || MathF.Abs(angle - rb.Handle.Angle) > 1e-5f)
                 rb.Handle.Teleport(p, angle);
@@ -88,6 +88,16 @@ public sealed partial class Scene
             float? turn = rb.FixedRotation ? null : h.Angle * (180f / MathF.PI);
             e.SetWorldPlanarFromPhysics(h.Position, turn);
         }
+    }
+
+    // A character turning round mirrors its colliders; when they are centred on it, that changes nothing,
+    // and rebuilding them at every turn would cost fixtures and garbage for no effect.
+    private static bool MirrorChangesShape(Entity e)
+    {
+        var cs = e.Colliders;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i].Offset.X != 0 || cs[i].Shape == ColliderShape.Chain) return true;
+        return false;
     }
 
     private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-4f && MathF.Abs(a.Y - b.Y) < 1e-4f;

@@ -47,15 +47,17 @@ public sealed class SequenceRunner
     internal void ResumeDue()
     {
         int count = _waiting.Count;
+        bool ended = false;
         for (int i = 0; i < count; i++)
         {
             var seq = _waiting[i];
-            if (!seq.IsRunning) continue;
-            if (seq.Owner.Removed) { seq.IsRunning = false; continue; }
+            if (seq.IsRunning && seq.Owner.Removed) seq.IsRunning = false;
+            if (!seq.IsRunning) { ended = true; continue; }
             if (seq.YieldFrame >= _clock.Frame || _clock.Now < seq.DueTime) continue;
             Advance(seq);
+            ended |= !seq.IsRunning;
         }
-        _waiting.RemoveAll(static s => !s.IsRunning);
+        if (ended) _waiting.RemoveAll(static s => !s.IsRunning);
     }
 
     /// <summary>Stops the sequences of one behaviour (its object was hidden or destroyed).</summary>
