@@ -25,6 +25,7 @@ public static class Program
 
         var whole = new double[frames];
         var physics = new double[frames];
+        var service = new double[frames];
         var bytes = new long[frames];
         var busy = new bool[frames];   // frames that copy or destroy objects, or start a timed sequence
         for (int i = 0; i < frames; i++)
@@ -42,12 +43,13 @@ public static class Program
             whole[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             // At 1/60 s a frame runs at most one step, so the last step's time is the frame's physics.
             physics[i] = runtime.StepsThisFrame > 0 ? scene.Physics.LastStepMilliseconds * runtime.StepsThisFrame : 0;
+            service[i] = runtime.StepsThisFrame > 0 ? scene.Physics.LastPassMilliseconds * runtime.StepsThisFrame : 0;
             bytes[i] = b1 - b0;
             busy[i] = scene.Entities.Count != objectsBefore || scene.Sequences.Count > sequencesBefore || input.UiOperations.Count > 0;
         }
 
         long idle = IdleFrameBytes(runtime, input);
-        Report(frames, whole, physics, bytes, busy, harness, idle, runtime);
+        Report(frames, whole, physics, service, bytes, busy, harness, idle, runtime);
         return 0;
     }
 
@@ -106,7 +108,7 @@ public static class Program
         return most;
     }
 
-    private static void Report(int frames, double[] whole, double[] physics, long[] bytes, bool[] busy, long harness, long idle, Runtime rt)
+    private static void Report(int frames, double[] whole, double[] physics, double[] service, long[] bytes, bool[] busy, long harness, long idle, Runtime rt)
     {
         double Median(IEnumerable<double> xs)
         {
@@ -125,6 +127,8 @@ public static class Program
         Console.WriteLine(string.Format(ci, "whole frame, median        {0:0.0000} ms (frames with a step); all frames {1:0.0000} ms", frameMedian, Median(whole)));
         Console.WriteLine(string.Format(ci, "physics world step, median {0:0.0000} ms", physicsMedian));
         Console.WriteLine(string.Format(ci, "ratio frame / step         {0:0.00} (target at most 2)", frameMedian / physicsMedian));
+        double serviceMedian = Median(stepped.Select(i => service[i]));
+        Console.WriteLine(string.Format(ci, "physics step with the trigger pass and contact scan, median {0:0.0000} ms; frame / that {1:0.00}", serviceMedian, frameMedian / serviceMedian));
         Console.WriteLine(string.Format(ci, "bytes, harness alone       {0}", harness));
         Console.WriteLine(string.Format(ci, "bytes, idle level frame    {0} (most over 600 frames)", idle));
         Console.WriteLine(string.Format(ci, "bytes per quiet frame      {0:0.0} mean over {1} frames; {2} of them allocated", quiet.Length == 0 ? 0 : (double)quietBytes / quiet.Length, quiet.Length, quietAllocating));

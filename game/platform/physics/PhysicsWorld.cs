@@ -87,6 +87,12 @@ public sealed partial class PhysicsWorld
         body.Alive = false;
     }
 
+    /// <summary>
+    /// Time of the last step including our own trigger pass and contact scan (what Aether's step does for
+    /// dynamic bodies, done for every kind): the physics service's whole step.
+    /// </summary>
+    public float LastPassMilliseconds { get; private set; }
+
     /// <summary>One fixed step of <paramref name="dt"/> seconds (0.02 in the game).</summary>
     public void Step(float dt)
     {
@@ -108,6 +114,7 @@ public sealed partial class PhysicsWorld
 
             _triggers.Run(_bodies, _events);
             _contacts.Run(_events);
+            LastPassMilliseconds = (float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         }
