@@ -12,9 +12,10 @@ public sealed class ClipPlayer
     private readonly Rule[] _rules;
     private int _firedTrigger = -1;   // rule index of the trigger fired since the last advance
     private bool _held;                // a trigger's clip: plays once, then holds its last frame
+    private bool _handBack;            // ... or, once played, hands back to the other rules
     private bool _dirty = true;
 
-    private readonly record struct Rule(Clip? Clip, string? Trigger, int[] Params, bool[] Values);
+    private readonly record struct Rule(Clip? Clip, string? Trigger, int[] Params, bool[] Values, bool Hold);
 
     public ClipPlayer(AnimController controller)
     {
@@ -34,7 +35,7 @@ public sealed class ClipPlayer
                 ps[k] = _boolIndex.TryGetValue(r.When[k].Param, out var pi) ? pi : -1;
                 vs[k] = r.When[k].Value;
             }
-            _rules[i] = new Rule(clip, r.Trigger, ps, vs);
+            _rules[i] = new Rule(clip, r.Trigger, ps, vs, r.Hold);
         }
         Current = Choose() ?? controller.Sheet.FirstClip;
         _dirty = false;
@@ -77,8 +78,16 @@ public sealed class ClipPlayer
         if (_firedTrigger >= 0)
         {
             _held = true;
+            _handBack = !_rules[_firedTrigger].Hold;
             SwitchTo(_rules[_firedTrigger].Clip!);
             _firedTrigger = -1;
+        }
+        else if (_held && _handBack && Current is { } c && ClipTime >= c.Length)
+        {
+            _held = false;
+            _dirty = true;
+            var next = Choose();
+            if (next != null) SwitchTo(next);
         }
         else if (!_held && _dirty)
         {

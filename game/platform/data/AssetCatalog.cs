@@ -244,7 +244,7 @@ public sealed class AssetCatalog
             {
                 var f = $"rules[{i++}]";
                 if (!r.Object(rule, f)) continue;
-                r.OnlyKnown(rule, f, "clip", "trigger", "when");
+                r.OnlyKnown(rule, f, "clip", "trigger", "when", "hold");
                 var clip = r.String(rule, "clip");
                 if (clip == null || !sheet.Clips.ContainsKey(clip)) r.Error(f + ".clip", $"\"{clip}\" is not a clip of {sheetPath}");
                 var trig = r.String(rule, "trigger");
@@ -256,7 +256,7 @@ public sealed class AssetCatalog
                         if (!ps.TryGetValue(c.Name, out var k) || k != ParamKind.Bool) r.Error(f + ".when", $"\"{c.Name}\" is not a bool parameter");
                         when.Add((c.Name, r.BoolValue(c.Value, f + ".when." + c.Name, true)));
                     }
-                rules.Add(new AnimRule(clip ?? "", trig, when));
+                rules.Add(new AnimRule(clip ?? "", trig, when, r.Bool(rule, "hold", true)));
             }
         }
         else r.Error("rules", "expected a list of rules");

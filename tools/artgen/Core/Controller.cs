@@ -4,14 +4,16 @@ namespace Mythfall.ArtGen.Core;
 public sealed class Controller
 {
     public readonly List<(string Name, string Type)> Params = [];
-    public readonly List<(string Clip, string? Trigger, List<(string Param, bool Value)> When)> Rules = [];
+    public readonly List<(string Clip, string? Trigger, List<(string Param, bool Value)> When, bool Hold)> Rules = [];
 
     public Controller Bool(string name) { Params.Add((name, "bool")); return this; }
     public Controller Trigger(string name) { Params.Add((name, "trigger")); return this; }
 
-    public Controller OnTrigger(string clip, string trigger) { Rules.Add((clip, trigger, [])); return this; }
-    public Controller When(string clip, string param, bool value = true) { Rules.Add((clip, null, [(param, value)])); return this; }
-    public Controller Default(string clip) { Rules.Add((clip, null, [])); return this; }
+    public Controller OnTrigger(string clip, string trigger) { Rules.Add((clip, trigger, [], true)); return this; }
+    /// <summary>A trigger whose clip plays once and then hands back to the other rules (it does not hold).</summary>
+    public Controller OnTriggerOnce(string clip, string trigger) { Rules.Add((clip, trigger, [], false)); return this; }
+    public Controller When(string clip, string param, bool value = true) { Rules.Add((clip, null, [(param, value)], true)); return this; }
+    public Controller Default(string clip) { Rules.Add((clip, null, [], true)); return this; }
 
     /// <summary>Run / attack / death set used by every enemy.</summary>
     public static Controller Enemy(string run, string attack, string dead, string runClip = "run") =>

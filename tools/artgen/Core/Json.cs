@@ -44,6 +44,7 @@ public static class Json
             var r = a.Rules[i];
             b.Append($"    {{\"clip\": {Str(r.Clip)}");
             if (r.Trigger != null) b.Append($", \"trigger\": {Str(r.Trigger)}");
+            if (!r.Hold) b.Append(", \"hold\": false");
             if (r.When.Count > 0)
                 b.Append(", \"when\": {" + string.Join(", ", r.When.Select(w => $"{Str(w.Param)}: {(w.Value ? "true" : "false")}")) + "}");
             b.Append('}');

@@ -31,7 +31,7 @@ public static class Furniture
         var pad = new Sheet("sprites", "jump_pad", 16, 16) { Pivot = (8, 12), Body = (14, 6), Purpose = "Jump pad: idle, bounce (plays once on launch)." };
         pad.Add("idle", 1, false, Pad(0));
         pad.Add("bounce", 16, false, Pad(-2), Pad(-4), Pad(-3), Pad(1), Pad(0));
-        pad.Anim = new Controller().Trigger("Bounce").OnTrigger("bounce", "Bounce").Default("idle");
+        pad.Anim = new Controller().Trigger("Bounce").OnTriggerOnce("bounce", "Bounce").Default("idle");
         yield return pad;
 
         var patch = new Sheet("sprites", "web_patch", 32, 32) { Purpose = "Sticky web drawn over the player while webbed (slowed); 2-frame quiver." };

@@ -1,0 +1,15 @@
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// Plays the jump pad's bounce when the player lands on it. The launch itself is the player's own
+/// (its contact with "JumpBust"); this only shows it.
+/// </summary>
+public sealed class JumpPad : Script
+{
+    public override void Touched(Collider other)
+    {
+        if (other.Tag == "Player") Entity.Animation?.SetTrigger("Bounce");
+    }
+}
