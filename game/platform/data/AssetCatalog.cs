@@ -130,12 +130,16 @@ public sealed class AssetCatalog
         foreach (var m in p.Messages) sink.AddRaw(m);
     }
 
-    public SpriteSheet? Sheet(string relative, DataErrors? sink = null)
+    public SpriteSheet? Sheet(string relative, DataErrors? sink = null) => Cached(_sheets, relative, sink, LoadSheet);
+
+    // Loads a file once; its problems go to the catalog's list and to every caller's list, now and later.
+    private T? Cached<T>(Dictionary<string, T?> cache, string relative, DataErrors? sink, Func<string, DataErrors, T?> load) where T : class
     {
-        if (_sheets.TryGetValue(relative, out var cached)) { if (cached == null) Replay(relative, sink); return cached; }
-        _sheets[relative] = null;
+        if (cache.TryGetValue(relative, out var cached)) { if (cached == null) Replay(relative, sink); return cached; }
+        cache[relative] = null;
         var own = _fileProblems[relative] = new DataErrors();
-        var result = LoadSheet(relative, own);
+        var result = load(relative, own);
+        cache[relative] = result;
         foreach (var m in own.Messages) Errors.AddRaw(m);
         Replay(relative, sink);
         return result;
@@ -199,22 +203,12 @@ public sealed class AssetCatalog
             Body = s.TryGetProperty("body", out _) ? r.Vector2(s, "body", Vector2.Zero) : null,
             Slice = Ints("slice", 4), Autotile = auto, Clips = clips,
         };
-        _sheets[relative] = sheet;
         return sheet;
     }
 
     // ----- animation controllers -----
 
-    public AnimController? Anim(string relative, DataErrors? sink = null)
-    {
-        if (_anims.TryGetValue(relative, out var cached)) { if (cached == null) Replay(relative, sink); return cached; }
-        _anims[relative] = null;
-        var own = _fileProblems[relative] = new DataErrors();
-        var result = LoadAnim(relative, own);
-        foreach (var m in own.Messages) Errors.AddRaw(m);
-        Replay(relative, sink);
-        return result;
-    }
+    public AnimController? Anim(string relative, DataErrors? sink = null) => Cached(_anims, relative, sink, LoadAnim);
 
     private AnimController? LoadAnim(string relative, DataErrors errors)
     {
@@ -261,7 +255,6 @@ public sealed class AssetCatalog
         }
         else r.Error("rules", "expected a list of rules");
         var ctrl = new AnimController { Path = relative, Sheet = sheet, Params = ps, Rules = rules };
-        _anims[relative] = ctrl;
         return ctrl;
     }
 }
