@@ -61,6 +61,8 @@ public sealed class DesktopSession : IDisposable
 
     private void Warn(string message) => _runtime.Log.Line(message);
 
+    private static readonly string[] StickAxes = { "Horizontal" };
+
     public void Run()
     {
         while (!_window.CloseRequested && !_runtime.QuitRequested && !(_options.Frames is long n && _frames >= n))
@@ -89,7 +91,14 @@ public sealed class DesktopSession : IDisposable
         scene.Physics.DebugQueries = _debug.On;
         float dt = _recorder != null || _script != null ? FixedFrameTime : Raylib.GetFrameTime();
         _runtime.Frame(dt, _input);
-        _recorder?.Commit(_input);
+        if (_recorder != null)
+        {
+            // The on-screen stick drives the axis only while the keys and pad leave it at 0: the replay has no
+            // held pointer, so it gets the stick's value as the axis itself.
+            foreach (var axis in StickAxes)
+                if (_input.Axes.GetValueOrDefault(axis) == 0f && _runtime.Controls.Axis(axis) is var v && v != 0f) _input.Axes[axis] = v;
+            _recorder.Commit(_input);
+        }
         _frames++;
 
         Draw(_runtime.Scene!);

@@ -67,6 +67,14 @@ public sealed class SessionRecorder : IDisposable
             _axes[name] = v;
             Line(f, $"axis {name} {v.ToString("0.###", CultureInfo.InvariantCulture)}");
         }
+        // An axis the frame does not mention reads 0: say so when it last read something else.
+        _scratch.Clear();
+        foreach (var (name, last) in _axes) if (last != 0f && !input.Axes.ContainsKey(name)) _scratch.Add(name);
+        foreach (var name in _scratch)
+        {
+            _axes[name] = 0f;
+            Line(f, $"axis {name} 0");
+        }
         if (input.Pointer != _pointer)
         {
             _pointer = input.Pointer;

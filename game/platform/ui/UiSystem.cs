@@ -105,7 +105,8 @@ public sealed class UiSystem
                 var d = p - centre;
                 if (d.Length() > st.Radius) d = Vector2.Normalize(d) * st.Radius;
                 st.Knob = d;
-                st.Value = Math.Clamp(d.X / st.Radius, -1f, 1f);
+                // Thousandths, as an input script writes axes, so that a recorded session replays exactly.
+                st.Value = MathF.Round(Math.Clamp(d.X / st.Radius, -1f, 1f) * 1000f) / 1000f;
                 if (MathF.Abs(st.Value) < 0.15f) st.Value = 0; // dead zone
                 controls.SetRigAxis(st.Axis, st.Value);
             }
