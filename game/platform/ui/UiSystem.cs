@@ -25,7 +25,11 @@ public sealed class UiSystem
         _elements.Add(e);
     }
 
-    internal void Forget() => _elements.RemoveAll(static e => e.Entity.IsDestroyed);
+    internal void Forget()
+    {
+        _elements.RemoveAll(static e => e.Entity.IsDestroyed);
+        for (int i = 0; i < _elements.Count; i++) _elements[i].Order = i;
+    }
 
     private static bool Shown(UiElement e) => e.Entity.ActiveInHierarchy && !e.Entity.IsDestroyed;
 
@@ -60,23 +64,49 @@ public sealed class UiSystem
         if (hit != null) Activate(hit, controls);
     }
 
+    /// <summary>
+    /// The button under a point, topmost first. A shown panel is modal: what lies beneath it (the HUD under the
+    /// pause panel) cannot be pressed through it.
+    /// </summary>
     public UiElement? TopmostAt(Vector2 at)
     {
         for (int i = _elements.Count - 1; i >= 0; i--)
         {
             var e = _elements[i];
-            if (e.Button != null && Shown(e) && e.Contains(at, Screen)) return e;
+            if (!Shown(e) || !e.Contains(at, Screen)) continue;
+            if (e.Button != null) return e;
+            if (e.Panel) return null;
         }
         return null;
     }
 
+    // Shortcuts reach the buttons of the topmost shown panel, or any button while no panel is shown.
     private void Shortcut(string virtualButton, Controls controls)
     {
         for (int i = _elements.Count - 1; i >= 0; i--)
         {
             var e = _elements[i];
-            if (e.Button is { } b && b.Shortcut == virtualButton && Shown(e)) { Activate(e, controls); return; }
+            if (!Shown(e)) continue;
+            if (e.Button is { } b && b.Shortcut == virtualButton) { Activate(e, controls); return; }
+            if (e.Panel) return;
         }
+    }
+
+    /// <summary>True when a shown panel is drawn above the element (and is not one of its ancestors).</summary>
+    private bool UnderPanel(UiElement e)
+    {
+        for (int i = _elements.Count - 1; i > e.Order; i--)
+        {
+            var p = _elements[i];
+            if (p.Panel && Shown(p) && !IsAncestor(p.Entity, e.Entity)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsAncestor(Entity maybe, Entity of)
+    {
+        for (var at = of.Parent; at != null; at = at.Parent) if (at == maybe) return true;
+        return false;
     }
 
     private void Activate(UiElement e, Controls? controls)
@@ -94,6 +124,7 @@ public sealed class UiSystem
         {
             if (e.Stick is not { } st || !Shown(e)) continue;
             st.Value = 0; st.Knob = Vector2.Zero;
+            if (UnderPanel(e)) continue;
             var r = e.Rect(Screen);
             var centre = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
             // Any held touch near the stick drives it; the pointer counts as the first touch.
