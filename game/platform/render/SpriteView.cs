@@ -13,6 +13,9 @@ public sealed class SpriteView
     /// <summary>Repeats the frame to fill this size in units (ladders, planks); null draws one frame.</summary>
     public Vector2? Tiled { get; set; }
     internal float Time;
+
+    /// <summary>Plays the clip again from its first frame.</summary>
+    public void Restart() => Time = 0;
 }
 
 /// <summary>A background layer that scrolls slower than the world and repeats sideways.</summary>
