@@ -51,7 +51,7 @@ public sealed class Options
             {
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = Whole(0); break;
-                case "--scene": o.Scene = (int)Whole(0); break;
+                case "--scene": o.Scene = (int)Math.Min(int.MaxValue, Whole(0)); break;
                 case "--seed": o.Seed = (int)Math.Min(int.MaxValue, Whole(0)); break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--assets": o.AssetsDir = Value(); break;

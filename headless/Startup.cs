@@ -9,7 +9,8 @@ public sealed class Startup : IDisposable
     private readonly List<IDisposable> _owned = new();
 
     public required string AssetsDir { get; init; }
-    public required string DataDir { get; init; }
+    /// <summary>Null for a headless run without --data-dir: progress kept in memory.</summary>
+    public required string? DataDir { get; init; }
     public required Settings Settings { get; init; }
     public required DebugLog Log { get; init; }
     public required IStore Store { get; init; }
@@ -24,6 +25,17 @@ public sealed class Startup : IDisposable
         var assetsDir = AssetPaths.Locate(o.AssetsDir);
         var errors = DataCheck.All(assetsDir);
         errors.ThrowIfAny();
+        // A headless run without a data directory is a clean, repeatable run: it neither reads nor touches the
+        // player's own progress and settings.
+        if (o.Headless && o.DataDir == null)
+        {
+            var memoryLog = new DebugLog(null);
+            return new Startup
+            {
+                AssetsDir = assetsDir, DataDir = null, Settings = SettingsFile.Load(null, assetsDir), Log = memoryLog,
+                Store = new MemoryStore(), Assets = new AssetCatalog(assetsDir),
+            };
+        }
         var dataDir = DataDirectory.Resolve(o.DataDir);
         var settings = SettingsFile.Load(dataDir, assetsDir);
         var log = new DebugLog(dataDir);

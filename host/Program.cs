@@ -59,8 +59,16 @@ public static class Program
             }
             if (o.DumpFile != null && runtime != null)
             {
-                using var f = File.Create(o.DumpFile);
-                Snapshot.Write(runtime, f);
+                try
+                {
+                    using var f = File.Create(o.DumpFile);
+                    Snapshot.Write(runtime, f);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"mythfall: cannot write the snapshot {o.DumpFile}: {ex.Message}");
+                    return 2;
+                }
             }
             return code;
         }

@@ -31,8 +31,9 @@ public sealed class AdvertOverlay
             && input.Pointer.X < x.X + x.Z && input.Pointer.Y < x.Y + x.W;
         bool key = devices.WentDown(KeyboardKey.Escape) || devices.WentDown(KeyboardKey.Enter) || devices.WentDown(KeyboardKey.KpEnter);
         if (!click && !key && !devices.AnyPadButtonWentDown()) return false;
-        ads.Close();
+        // The runtime closes it: as a virtual button the close is recorded and replays.
         input.Pressed.Clear();
+        input.Pressed.Add(SimulatedAdverts.CloseButton);
         input.PointerWentDown = false;
         return true;
     }

@@ -23,6 +23,7 @@ public sealed class DeviceInput
     private readonly float _deadZone;
     private readonly bool[] _pressed = new bool[KeySlots];
     private int _lastTouchCount;
+    private readonly HashSet<int> _lastTouchIds = new();
 
     public DeviceInput(InputBindings bindings, Action<string> warn)
     {
@@ -117,7 +118,13 @@ public sealed class DeviceInput
             input.Pointer = box.ToVirtual(Raylib.GetTouchPosition(0));
             input.PointerHeld = true;
             input.PointerWentDown = _lastTouchCount == 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
-            for (int i = 1; i < touches; i++) input.Touches.Add(box.ToVirtual(Raylib.GetTouchPosition(i)));
+            for (int i = 1; i < touches; i++)
+            {
+                var at = box.ToVirtual(Raylib.GetTouchPosition(i));
+                input.Touches.Add(at);
+                // A finger that was not down last frame taps, even while another holds the stick.
+                if (!_lastTouchIds.Contains(Raylib.GetTouchPointId(i))) input.Taps.Add(at);
+            }
         }
         else
         {
@@ -126,6 +133,8 @@ public sealed class DeviceInput
             input.PointerWentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
         }
         _lastTouchCount = touches;
+        _lastTouchIds.Clear();
+        for (int i = 0; i < touches; i++) _lastTouchIds.Add(Raylib.GetTouchPointId(i));
     }
 
     /// <summary>Rescales so that the stick reads 0 inside the dead zone and reaches 1 at full deflection.</summary>

@@ -26,6 +26,10 @@ public sealed class SimulatedAdverts : IAdverts
         _log = log;
     }
 
+    /// <summary>The virtual button that closes the advert on screen (the host presses it for a click on the
+    /// close button, Escape, Enter or a gamepad button), so that recordings replay the close too.</summary>
+    public const string CloseButton = "CloseAdvert";
+
     public bool IsSupported { get; }
     public bool Initialised { get; private set; }
     public string? GameId { get; private set; }

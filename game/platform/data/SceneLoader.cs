@@ -398,7 +398,7 @@ public sealed class SceneLoader
                     el.Button = new UiButton
                     {
                         Target = target, Operation = op, Press = press, Shortcut = placeholder.Shortcut, Navigable = placeholder.Navigable,
-                        Call = script.Operation(op),
+                        Call = script.Operation(op), Owner = script,
                     };
                 });
         }

@@ -18,11 +18,11 @@ public sealed class Controls
     internal void Begin(InputFrame frame)
     {
         _frame = frame;
-        _rigAxes.Clear();
         _rigPressed.Clear();
     }
 
     internal void SetRigAxis(string axis, float value) => _rigAxes[axis] = value;
+    internal void ClearRigAxes() => _rigAxes.Clear();
     internal void PressRig(string button) => _rigPressed.Add(button);
 
     /// <summary>A virtual axis, -1 to 1: the keyboard or gamepad when they deflect it, else the on-screen stick.</summary>

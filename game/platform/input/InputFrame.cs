@@ -19,6 +19,8 @@ public sealed class InputFrame
     public bool PointerHeld;
     /// <summary>Further touch points held on the screen (the pointer is the first), virtual pixels.</summary>
     public readonly List<Vector2> Touches = new();
+    /// <summary>Further touches that began in this frame (a second finger tapping a button), virtual pixels.</summary>
+    public readonly List<Vector2> Taps = new();
     /// <summary>Button operations pressed by a script, as if clicked.</summary>
     public readonly List<string> UiOperations = new();
 
@@ -31,6 +33,7 @@ public sealed class InputFrame
         PointerWentDown = false;
         PointerHeld = false;
         Touches.Clear();
+        Taps.Clear();
         UiOperations.Clear();
     }
 }

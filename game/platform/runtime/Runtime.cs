@@ -93,6 +93,8 @@ public sealed class Runtime
         Clock.BeginFrame(realSeconds);
         Controls.Begin(input);
         Adverts.Tick(realSeconds);
+        if (Adverts.Showing != null && input.Pressed.Contains(SimulatedAdverts.CloseButton)) Adverts.Close();
+        scene.Ui.UpdateControls(input, Controls, blocked: Adverts.Showing != null);
 
         _accumulator += Clock.FrameTime;
         StepsThisFrame = 0;

@@ -83,6 +83,8 @@ public sealed class UiButton
     /// <summary>Reachable by keyboard and gamepad focus; false for the on-screen controls.</summary>
     public bool Navigable { get; init; } = true;
     internal Action? Call;
+    /// <summary>The behaviour whose operation <see cref="Call"/> runs.</summary>
+    internal Script? Owner;
     /// <summary>Frames left of the pressed look.</summary>
     public int PressedFrames { get; internal set; }
     public bool Focused { get; internal set; }

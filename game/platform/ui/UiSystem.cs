@@ -33,27 +33,40 @@ public sealed class UiSystem
 
     private static bool Shown(UiElement e) => e.Entity.ActiveInHierarchy && !e.Entity.IsDestroyed;
 
+    /// <summary>
+    /// The on-screen stick, read with the rest of the input at the start of the frame, so that the physics steps
+    /// of this frame already see where it is held.
+    /// </summary>
+    internal void UpdateControls(InputFrame input, Controls controls, bool blocked)
+    {
+        controls.ClearRigAxes();
+        if (!blocked) UpdateSticks(input, controls);
+    }
+
     internal void Update(InputFrame input, Controls controls, bool blocked)
     {
         foreach (var e in _elements)
             if (e.Button is { PressedFrames: > 0 } b) b.PressedFrames--;
 
+        // Scripted presses come from tests and recordings: the simulated advert does not hold them.
         foreach (var op in input.UiOperations) PressOperation(op);
         if (blocked) return;
 
-        UpdateSticks(input, controls);
         if (input.PointerWentDown) Click(input.Pointer, controls);
-        for (int i = 0; i < input.Touches.Count; i++) { /* held touches drive the stick only */ }
+        foreach (var tap in input.Taps) Click(tap, controls);
 
         foreach (var name in input.Pressed) Shortcut(name, controls);
         Navigate(input);
     }
 
-    /// <summary>Presses the first shown button bound to the operation; none shown is a log line.</summary>
+    /// <summary>
+    /// Presses the first shown button bound to the operation, as a click would: one that a shown panel covers
+    /// cannot be pressed. None is a log line.
+    /// </summary>
     public bool PressOperation(string operation)
     {
         foreach (var e in _elements)
-            if (e.Button is { } b && b.Operation == operation && Shown(e)) { Activate(e, null); return true; }
+            if (e.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e)) { Activate(e, null); return true; }
         _scene.Runtime.Log.Line($"no shown button for {operation}");
         return false;
     }
@@ -115,6 +128,8 @@ public sealed class UiSystem
         b.PressedFrames = 6;
         _scene.Runtime.Recorder?.Invoke(b);
         if (b.Press != null) (controls ?? _scene.Runtime.Controls).PressRig(b.Press);
+        // The behaviour behind the button may be gone (the player's gun after the death) or hidden.
+        if (b.Owner is { } owner && (owner.Removed || !owner.Entity.ActiveInHierarchy)) return;
         b.Call?.Invoke();
     }
 
@@ -131,7 +146,7 @@ public sealed class UiSystem
             Vector2? held = null;
             if (input.PointerHeld && Near(input.Pointer, centre, r)) held = input.Pointer;
             foreach (var t in input.Touches) if (held == null && Near(t, centre, r)) held = t;
-            if (held is Vector2 p)
+            if (held is not Vector2 p) continue;
             {
                 var d = p - centre;
                 if (d.Length() > st.Radius) d = Vector2.Normalize(d) * st.Radius;
@@ -150,7 +165,7 @@ public sealed class UiSystem
     // Keyboard and gamepad: focus moves between shown navigable buttons by geometry; Accept presses it.
     private void Navigate(InputFrame input)
     {
-        if (_focus != null && (!Shown(_focus) || _focus.Button == null)) SetFocus(null);
+        if (_focus != null && (!Shown(_focus) || _focus.Button == null || UnderPanel(_focus))) SetFocus(null);
         Vector2 dir = Vector2.Zero;
         if (input.Pressed.Contains("Up")) dir = new(0, -1);
         else if (input.Pressed.Contains("Down")) dir = new(0, 1);
