@@ -55,7 +55,13 @@ public static class Program
             }
             else
             {
-                code = DesktopEntry.Run(o, () => runtime = start.MakeRuntime(o), start.Settings, script);
+                try { code = DesktopEntry.Run(o, () => runtime = start.MakeRuntime(o), start.Settings, script); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    // A recording or screenshot path that cannot be written.
+                    Console.Error.WriteLine($"mythfall: {ex.Message}");
+                    return 2;
+                }
             }
             if (o.DumpFile != null && runtime != null)
             {
