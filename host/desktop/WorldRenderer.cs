@@ -76,7 +76,9 @@ public sealed class WorldRenderer
     private void DrawParallax(Entity e, Parallax p, WorldView view)
     {
         var sheet = p.Sheet;
-        if (!_textures.TryGet(sheet.Image, out var tex)) return;
+        float opacity = p.Opacity(view.Centre.X);
+        if (opacity <= 0f || !_textures.TryGet(sheet.Image, out var tex)) return;
+        var tint = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(opacity * 255));
         var (fx, fy, fw, fh) = sheet.FrameRect(ClipFrame(sheet.FirstClip, 0));
         float k = view.PixelsPerUnit / SpriteSheet.PixelsPerUnit;
         var at = e.Position2;
@@ -91,7 +93,7 @@ public sealed class WorldRenderer
         x -= MathF.Ceiling(x / w) * w;
         var src = new Rectangle(fx, fy, fw, fh);
         for (; x < view.Screen.X; x += w)
-            Raylib.DrawTexturePro(tex, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+            Raylib.DrawTexturePro(tex, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, tint);
     }
 
     private void DrawTilemap(Tilemap map, WorldView view)

@@ -185,13 +185,15 @@ public sealed class SceneLoader
     private void ReadParallax(Entity e, JsonReader r, JsonElement px)
     {
         if (!r.Object(px, "parallax")) return;
-        r.OnlyKnown(px, "parallax", "sheet", "factor", "order");
+        r.OnlyKnown(px, "parallax", "sheet", "factor", "order", "from", "fade");
         var sheet = SheetField(r, px, "sheet", "parallax");
         if (sheet == null) return;
         e.Parallax = new Parallax
         {
             Sheet = sheet, Factor = r.Vector2(px, "factor", new Vector2(0.5f, 0.5f)),
             Order = px.TryGetProperty("order", out var ord) ? r.Integer(ord, "parallax.order", -1000) : -1000,
+            From = px.TryGetProperty("from", out var fr) ? r.NumberValue(fr, "parallax.from", 0) : null,
+            Fade = r.Number(px, "fade", 6f),
         };
     }
 

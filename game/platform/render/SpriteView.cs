@@ -25,4 +25,12 @@ public sealed class Parallax
     /// <summary>0 stays fixed on screen, 1 moves with the world.</summary>
     public Vector2 Factor { get; init; }
     public int Order { get; init; } = -1000;
+    /// <summary>Camera x from which the layer shows (a later stretch's sky); null shows it everywhere.</summary>
+    public float? From { get; init; }
+    /// <summary>Units of camera travel over which the layer fades in after <see cref="From"/>.</summary>
+    public float Fade { get; init; } = 6f;
+
+    /// <summary>How opaque the layer is with the camera centred at <paramref name="cameraX"/>: 0 to 1.</summary>
+    public float Opacity(float cameraX) =>
+        From is not float from ? 1f : Math.Clamp((cameraX - from) / MathF.Max(Fade, 1e-3f), 0f, 1f);
 }
