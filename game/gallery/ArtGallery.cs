@@ -41,6 +41,9 @@ public sealed class ArtGallery : Script
         if (Controls.PointerWentDown) (Controls.Pointer.X < Scene.Runtime.VirtualScreen.X / 2 ? ref left : ref right) = true;
         if (right) ShowPage((_page + 1) % Pages);
         else if (left) ShowPage((_page + Pages - 1) % Pages);
+        // Clips that play once (deaths, effects) start again after a pause, so they can be watched.
+        foreach (var e in _shown)
+            if (e.Sprite is { Clip: { Loop: false } clip } sv && sv.Elapsed > clip.Length + 0.8f) sv.Restart();
     }
 
     private void ShowPage(int page)

@@ -14,6 +14,9 @@ public sealed class SpriteView
     public Vector2? Tiled { get; set; }
     internal float Time;
 
+    /// <summary>Seconds the clip has played.</summary>
+    public float Elapsed => Time;
+
     /// <summary>Plays the clip again from its first frame.</summary>
     public void Restart() => Time = 0;
 }
