@@ -101,9 +101,7 @@ public sealed class Runtime
         while (_accumulator >= Clock.FixedStep - 1e-7f)
         {
             _accumulator -= Clock.FixedStep;
-            Clock.InStep = true;
             scene.PhysicsStep(Clock.FixedStep);
-            Clock.InStep = false;
             StepsThisFrame++;
         }
         if (_accumulator < 0) _accumulator = 0;

@@ -47,8 +47,6 @@ public sealed class Entity
     public UiElement? Ui { get; internal set; }
     public OneWayPlatform? OneWay { get; internal set; }
 
-    /// <summary>Bumped whenever the world transform changes; bodies compare it to know when to follow.</summary>
-    internal int TransformVersion;
     /// <summary>Set when code (not the physics) moved the object; the next step moves its body.</summary>
     internal bool MovedByCode = true;
 
@@ -213,14 +211,12 @@ public sealed class Entity
     private void MarkWorldDirty()
     {
         _worldDirty = true;
-        TransformVersion++;
         foreach (var c in _children) c.MarkWorldDirtyFromParent();
     }
 
     private void MarkWorldDirtyFromParent()
     {
         _worldDirty = true;
-        TransformVersion++;
         MovedByCode = true;
         foreach (var c in _children) c.MarkWorldDirtyFromParent();
     }

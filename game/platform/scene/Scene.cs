@@ -47,7 +47,6 @@ public sealed partial class Scene
     /// <summary>Every object of the scene in creation order, active or not, not yet destroyed.</summary>
     public IReadOnlyList<Entity> Entities => _entities;
     public IReadOnlyList<Script> LiveScripts => _live;
-    public int DestroyPending => _destroyNow.Count + _destroyLater.Count;
 
     // ----- building -----
 

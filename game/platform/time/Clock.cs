@@ -22,8 +22,6 @@ public sealed class Clock
     public float Scale { get; set; } = 1f;
     /// <summary>Frames run since the application started.</summary>
     public long Frame { get; private set; }
-    /// <summary>True inside a physics step (EveryStep and its events).</summary>
-    public bool InStep { get; internal set; }
 
     internal void BeginFrame(float realSeconds)
     {
