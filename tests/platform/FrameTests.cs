@@ -111,6 +111,19 @@ public class FrameTests
     }
 
     [Fact]
+    public void A_call_scheduled_every_frame_while_the_game_stands_still_is_kept_once_and_runs_once()
+    {
+        using var f = Fixture.Create("""{ "objects": [ { "name": "D", "scripts": [ { "type": "Destroyer", "fields": { "atFrame": -1 } } ] } ] }""");
+        var d = f.Script<Destroyer>("D");
+        f.Runtime.Clock.Scale = 0;
+        for (int i = 0; i < 100; i++) { d.Later(1f); f.Frames(1); }
+        Assert.Equal(1, f.Scene.DelayedCalls.Count);
+        f.Runtime.Clock.Scale = 1;
+        f.Frames(70);
+        Assert.Single(Journal.Lines, l => l.StartsWith("marker"));
+    }
+
+    [Fact]
     public void A_copy_runs_its_creation_before_spawn_returns_and_its_first_frame_step_in_the_next_frame()
     {
         using var f = Fixture.Create("""
