@@ -120,7 +120,8 @@ public sealed class SceneLoader
                 scene.RegisterAnimated(e);
             }
         }
-        if (e.Sprite != null && e.Animation == null) scene.RegisterAnimated(e);
+        // Only moving pictures need their clock advanced every frame; most props are one still frame.
+        if (e.Sprite is { Clip.Frames.Length: > 1 } && e.Animation == null) scene.RegisterAnimated(e);
         if (o.TryGetProperty("parallax", out var px)) ReadParallax(e, r, px);
         if (o.TryGetProperty("body", out var body)) ReadBody(e, r, body);
         if (o.TryGetProperty("colliders", out var cols)) ReadColliders(e, r, cols);
@@ -359,7 +360,7 @@ public sealed class SceneLoader
                 Sheet = sheet, Clip = ClipField(r, im, sheet, "ui.image"), Color = r.Colour(im, "color", Vector4.One),
                 Filled = r.Bool(im, "filled", false), Fill = r.Number(im, "fill", 1f),
             };
-            if (sheet != null) scene.RegisterAnimated(e);
+            if (el.Image.Clip is { Frames.Length: > 1 }) scene.RegisterAnimated(e);
         }
         if (ui.TryGetProperty("text", out var tx) && r.Object(tx, "ui.text"))
         {

@@ -7,7 +7,7 @@ public sealed class SpriteView
 {
     public required SpriteSheet Sheet { get; init; }
     /// <summary>The clip shown when no animation controller drives the object.</summary>
-    public Clip? Clip { get; set; }
+    public Clip? Clip { get; init; }
     public int Order { get; set; }
     public Vector4 Tint { get; set; } = Vector4.One;
     /// <summary>Repeats the frame to fill this size in units (ladders, planks); null draws one frame.</summary>
