@@ -67,11 +67,9 @@ internal readonly struct JsonReader
         return fallback;
     }
 
-    public int Integer(JsonElement obj, string field, int fallback, bool optional)
-    {
-        if (!obj.TryGetProperty(field, out var v)) { if (!optional) Error(field, "missing"); return fallback; }
-        return Integer(v, field, fallback);
-    }
+    /// <summary>An optional whole number of an object; a wrong value is reported as <c>context.field</c>.</summary>
+    public int OptionalInteger(JsonElement obj, string field, int fallback, string context) =>
+        obj.TryGetProperty(field, out var v) ? Integer(v, $"{context}.{field}", fallback) : fallback;
 
     public bool Bool(JsonElement obj, string field, bool fallback)
     {

@@ -177,7 +177,7 @@ public sealed class SceneLoader
         e.Sprite = new SpriteView
         {
             Sheet = sheet, Clip = ClipField(r, sp, sheet, "sprite"),
-            Order = sp.TryGetProperty("order", out var ord) ? r.Integer(ord, "sprite.order", 0) : 0,
+            Order = r.OptionalInteger(sp, "order", 0, "sprite"),
             Tint = r.Colour(sp, "tint", Vector4.One),
             Tiled = sp.TryGetProperty("tiled", out _) ? r.Vector2(sp, "tiled", Vector2.One) : null,
         };
@@ -192,7 +192,7 @@ public sealed class SceneLoader
         e.Parallax = new Parallax
         {
             Sheet = sheet, Factor = r.Vector2(px, "factor", new Vector2(0.5f, 0.5f)),
-            Order = px.TryGetProperty("order", out var ord) ? r.Integer(ord, "parallax.order", -1000) : -1000,
+            Order = r.OptionalInteger(px, "order", -1000, "parallax"),
             From = px.TryGetProperty("from", out var fr) ? r.NumberValue(fr, "parallax.from", 0) : null,
             Fade = r.Number(px, "fade", 6f),
         };
@@ -279,7 +279,7 @@ public sealed class SceneLoader
         e.Tilemap = new Tilemap
         {
             Tileset = sheet, Origin = origin, Solid = solid, Decoration = decoration,
-            Order = tm.TryGetProperty("order", out var ord) ? r.Integer(ord, "tilemap.order", 0) : 0,
+            Order = r.OptionalInteger(tm, "order", 0, "tilemap"),
         };
         // Outlines are relative to the object; the map's origin is the top-left corner in world units.
         var local = origin - new Vector2(e.LocalPosition.X, e.LocalPosition.Y);
@@ -369,7 +369,7 @@ public sealed class SceneLoader
             if (align is not ("left" or "centre" or "right")) r.Error("ui.text.align", "expected left, centre or right");
             el.Text = new UiText
             {
-                Text = r.String(tx, "text", "")!, Scale = tx.TryGetProperty("scale", out var s) ? Math.Max(1, r.Integer(s, "ui.text.scale", 1)) : 1,
+                Text = r.String(tx, "text", "")!, Scale = Math.Max(1, r.OptionalInteger(tx, "scale", 1, "ui.text")),
                 Color = r.Colour(tx, "color", Vector4.One), Shadow = r.Bool(tx, "shadow", true),
                 Align = align == "left" ? TextAlign.Left : align == "right" ? TextAlign.Right : TextAlign.Centre,
             };
@@ -421,7 +421,7 @@ public sealed class SceneLoader
             var type = typeName == null ? null : ScriptTypes.Find(typeName);
             if (type == null) { r.Error(f + ".type", typeName == null ? "missing" : $"unknown behaviour \"{typeName}\""); continue; }
             var script = (Script)Activator.CreateInstance(type)!;
-            script.Order = se.TryGetProperty("order", out var ord) ? r.Integer(ord, f + ".order", 0) : 0;
+            script.Order = r.OptionalInteger(se, "order", 0, f);
             e.AddScript(script);
             scene.QueueCreation(script);
             if (se.TryGetProperty("fields", out var fields) && r.Object(fields, f + ".fields"))
