@@ -1,18 +1,42 @@
+using System.Globalization;
 using Mythfall.Platform;
 
 namespace Mythfall;
 
-/// <summary>The coin counter. For now only the class-wide coin counters that checkpoints and the shop touch.</summary>
+/// <summary>
+/// The coin label on the HUD and the five class-wide counters of the coin ledger. At creation it rebuilds the
+/// total from the stored counters (<see cref="CoinLedger.Rebuild"/>); every frame it shows the total.
+/// Every change to the counters is a rule of <see cref="CoinLedger"/>.
+/// </summary>
 public sealed class CoinText : Script
 {
-    /// <summary>The coin balance the counter shows and the shop spends.</summary>
+    /// <summary>The total: shown on the label and spent by the shop; stored in "coinsStart".</summary>
     public static int CoinStart;
-    /// <summary>Coins of stretch 0 plus the goal grids' payments.</summary>
+    /// <summary>Coins of the first stretch plus the goal grids' payments; stored in "coins".</summary>
     public static int Coin;
-    /// <summary>Coins of stretch 1.</summary>
+    /// <summary>Coins of the second stretch; stored in "coinss".</summary>
     public static int CoinPlus1;
-    /// <summary>Coins of stretch 2.</summary>
+    /// <summary>Coins of the third stretch; stored in "coinss2".</summary>
     public static int CoinPlus2;
-    /// <summary>Coins paid for rewarded videos.</summary>
+    /// <summary>The video bank: coins paid for rewarded videos; stored in "coinss3".</summary>
     public static int CoinPlus3;
+
+    internal UiText? text;
+    // The label is written only when the total changes, so a frame allocates no text.
+    private int _shown;
+    private bool _written;
+
+    public override void Created()
+    {
+        text = Entity.Ui?.Text;
+        CoinLedger.Rebuild(Store);
+    }
+
+    public override void EveryFrame()
+    {
+        if (text == null || (_written && _shown == CoinStart)) return;
+        _shown = CoinStart;
+        _written = true;
+        text.Text = CoinStart.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -234,10 +234,11 @@ public class PlayerControllerTests
     {
         var store = new MemoryStore();
         store.SetInt("PositionPlayer", 2);
+        var level = new Level(store);
+        // Stored after the load, whose rebuild of the coin total writes "coinsStart" itself.
         store.SetInt("coinsStart", 40);
         store.SetInt("coins", 7);
         store.SetInt("coinss", 3);
-        var level = new Level(store);
         CoinText.CoinPlus2 = 9;
         level.Player.resetPosition();
         Assert.Equal(0, store.GetInt("PositionPlayer", -1));
