@@ -2,14 +2,16 @@ using Mythfall.Platform;
 
 namespace Mythfall;
 
-/// <summary>
-/// The Cyclops's health bar. For now only its class-wide health, filled when the level is created so that the
-/// game menu does not take a fresh level for a won one.
-/// </summary>
-public sealed class CyclopHealthBar : Script
+/// <summary>The Cyclops's health bar (<see cref="BossHealthBar"/>): 850.</summary>
+public sealed class CyclopHealthBar : BossHealthBar
 {
     /// <summary>The Cyclops's health; at or below 0 the game is won.</summary>
     public static float health;
+    /// <summary>The whole bar display, shown and hidden as a unit.</summary>
+    [Level] public Entity? CyclopHealthBars;
 
-    public override void Created() => health = 850f;
+    public CyclopHealthBar() : base(850f) { }
+
+    protected override float Health { get => health; set => health = value; }
+    protected override Entity? Display => CyclopHealthBars;
 }

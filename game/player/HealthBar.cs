@@ -24,12 +24,5 @@ public sealed class HealthBar : Script
         health = maxhealth;
     }
 
-    public override void EveryFrame()
-    {
-        if (healthbar == null) return;
-        healthbar.Fill = health / maxhealth;
-        if (healtBarEffect == null) return;
-        if (healtBarEffect.Fill > healthbar.Fill) healtBarEffect.Fill -= healthspeed;
-        else healtBarEffect.Fill = healthbar.Fill;
-    }
+    public override void EveryFrame() => LaggingBar.Show(healthbar, healtBarEffect, health / maxhealth, healthspeed);
 }

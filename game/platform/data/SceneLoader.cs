@@ -19,7 +19,7 @@ public sealed class SceneLoader
     private static readonly string[] ObjectFields =
     {
         "name", "tag", "layer", "active", "position", "rotation", "scale", "sprite", "animation", "body",
-        "colliders", "oneWay", "tilemap", "camera", "parallax", "ui", "scripts", "children",
+        "colliders", "oneWay", "tilemap", "camera", "cameraZone", "parallax", "ui", "scripts", "children",
     };
 
     private sealed class Build
@@ -128,6 +128,7 @@ public sealed class SceneLoader
         if (o.TryGetProperty("tilemap", out var tm)) ReadTilemap(e, r, tm);
         if (o.TryGetProperty("oneWay", out var ow)) ReadOneWay(e, r, ow);
         if (o.TryGetProperty("camera", out var cam)) ReadCamera(scene, e, r, cam);
+        if (o.TryGetProperty("cameraZone", out var cz)) ReadCameraZone(scene, e, r, cz);
         if (o.TryGetProperty("ui", out var ui)) ReadUi(scene, b, e, r, ui);
         // A collider without a rigid body of its own gets a body that follows the object.
         if (e.Colliders.Count > 0 && e.Body == null)
@@ -299,17 +300,7 @@ public sealed class SceneLoader
     {
         if (!r.Object(cam, "camera")) return;
         r.OnlyKnown(cam, "camera", "follow", "halfHeight", "bounds", "smoothing", "offset", "background");
-        Vector4? bounds = null;
-        if (cam.TryGetProperty("bounds", out var be))
-        {
-            if (be.ValueKind == JsonValueKind.Array && be.GetArrayLength() == 4)
-            {
-                var v = be.EnumerateArray().Select(x => r.NumberValue(x, "camera.bounds", 0)).ToArray();
-                bounds = new Vector4(v[0], v[1], v[2], v[3]);
-                if (v[2] <= v[0] || v[3] <= v[1]) r.Error("camera.bounds", "expected [min x, min y, max x, max y]");
-            }
-            else r.Error("camera.bounds", "expected [min x, min y, max x, max y]");
-        }
+        Vector4? bounds = cam.TryGetProperty("bounds", out var be) ? Box(r, be, "camera.bounds") : null;
         e.Camera = new CameraView(e)
         {
             FollowTag = r.String(cam, "follow"), HalfHeight = r.Number(cam, "halfHeight", 11.25f), Bounds = bounds,
@@ -318,6 +309,29 @@ public sealed class SceneLoader
         };
         e.Ripple = e.Camera.Ripple;
         scene.MainCamera ??= e.Camera;
+    }
+
+    private static void ReadCameraZone(Scene scene, Entity e, JsonReader r, JsonElement cz)
+    {
+        if (!r.Object(cz, "cameraZone")) return;
+        r.OnlyKnown(cz, "cameraZone", "zone", "bounds");
+        if (!cz.TryGetProperty("zone", out var ze)) { r.Error("cameraZone.zone", "missing"); return; }
+        var zone = Box(r, ze, "cameraZone.zone");
+        e.CameraZone = new CameraZone(e)
+        {
+            Zone = zone, Bounds = cz.TryGetProperty("bounds", out var be) ? Box(r, be, "cameraZone.bounds") : zone,
+        };
+        scene.AddCameraZone(e.CameraZone);
+    }
+
+    /// <summary>A box written [min x, min y, max x, max y].</summary>
+    private static Vector4 Box(JsonReader r, JsonElement el, string field)
+    {
+        const string Expected = "expected [min x, min y, max x, max y]";
+        if (el.ValueKind != JsonValueKind.Array || el.GetArrayLength() != 4) { r.Error(field, Expected); return default; }
+        var v = el.EnumerateArray().Select(x => r.NumberValue(x, field, 0)).ToArray();
+        if (v[2] <= v[0] || v[3] <= v[1]) r.Error(field, Expected);
+        return new Vector4(v[0], v[1], v[2], v[3]);
     }
 
     private static readonly Dictionary<string, Vector2> NamedAnchors = new()

@@ -26,12 +26,14 @@ public sealed class CameraView
     /// <summary>Size in world units of the view for a screen of the given aspect.</summary>
     public Vector2 ViewSize(float aspect) => new(HalfHeight * 2 * aspect, HalfHeight * 2);
 
-    internal void Follow(Vector2? target, float dt, float aspect)
+    /// <summary>Moves towards the target; a zone's <paramref name="hold"/> bounds limit where it aims.</summary>
+    internal void Follow(Vector2? target, float dt, float aspect, Vector4? hold = null)
     {
         var at = Centre;
         if (target is Vector2 t)
         {
             t += FollowOffset;
+            if (hold is Vector4 h) t = Clamp(t, aspect, h);
             at = _snapped ? Vector2.Lerp(at, t, 1f - MathF.Exp(-Smoothing * dt)) : t;
             _snapped = true;
         }
@@ -39,9 +41,11 @@ public sealed class CameraView
         Entity.Position = new Vector3(at, Entity.Position.Z);
     }
 
-    public Vector2 Clamp(Vector2 at, float aspect)
+    public Vector2 Clamp(Vector2 at, float aspect) => Bounds is Vector4 b ? Clamp(at, aspect, b) : at;
+
+    /// <summary>The nearest centre whose view stays inside <paramref name="b"/>; centred where the view is larger.</summary>
+    public Vector2 Clamp(Vector2 at, float aspect, Vector4 b)
     {
-        if (Bounds is not Vector4 b) return at;
         var half = ViewSize(aspect) * 0.5f;
         at.X = b.Z - b.X <= half.X * 2 ? (b.X + b.Z) / 2 : Math.Clamp(at.X, b.X + half.X, b.Z - half.X);
         at.Y = b.W - b.Y <= half.Y * 2 ? (b.Y + b.W) / 2 : Math.Clamp(at.Y, b.Y + half.Y, b.W - half.Y);

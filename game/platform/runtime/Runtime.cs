@@ -130,13 +130,18 @@ public sealed class Runtime
         var scene = Scene!;
         if (scene.MainCamera is not { } cam) return;
         Vector2? target = null;
+        Vector4? hold = null;
         if (cam.FollowTag != null)
         {
             // Looked up again only when the followed object is gone or hidden.
             if (_followed == null || _followed.IsDestroyed || !_followed.ActiveInHierarchy || _followed.Scene != scene || _followed.Tag != cam.FollowTag)
                 _followed = scene.FindWithTag(cam.FollowTag);
-            if (_followed is { } t) target = t.Position2 + scene.DrawOffset(t, Alpha);
+            if (_followed is { } t)
+            {
+                target = t.Position2 + scene.DrawOffset(t, Alpha);
+                hold = scene.CameraZoneAt(t.Position2)?.WorldBounds;
+            }
         }
-        cam.Follow(target, dt, VirtualScreen.X / VirtualScreen.Y);
+        cam.Follow(target, dt, VirtualScreen.X / VirtualScreen.Y, hold);
     }
 }

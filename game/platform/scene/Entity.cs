@@ -42,6 +42,7 @@ public sealed class Entity
     public ClipPlayer? Animation { get; internal set; }
     public Tilemap? Tilemap { get; internal set; }
     public CameraView? Camera { get; internal set; }
+    public CameraZone? CameraZone { get; internal set; }
     public Ripple? Ripple { get; internal set; }
     public Parallax? Parallax { get; internal set; }
     public UiElement? Ui { get; internal set; }

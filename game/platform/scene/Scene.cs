@@ -43,6 +43,19 @@ public sealed partial class Scene
     public DelayedCalls DelayedCalls { get; }
     public UiSystem Ui { get; }
     public CameraView? MainCamera { get; internal set; }
+
+    private readonly List<CameraZone> _cameraZones = new();
+    /// <summary>The areas with camera bounds of their own, in scene order.</summary>
+    public IReadOnlyList<CameraZone> CameraZones => _cameraZones;
+    internal void AddCameraZone(CameraZone zone) => _cameraZones.Add(zone);
+
+    /// <summary>The first shown zone that holds the point, or null.</summary>
+    public CameraZone? CameraZoneAt(Vector2 point)
+    {
+        foreach (var z in _cameraZones)
+            if (!z.Entity.IsDestroyed && z.Entity.ActiveInHierarchy && z.Contains(point)) return z;
+        return null;
+    }
     public IReadOnlyList<Entity> Roots => _roots;
     /// <summary>Every object of the scene in creation order, active or not, not yet destroyed.</summary>
     public IReadOnlyList<Entity> Entities => _entities;
