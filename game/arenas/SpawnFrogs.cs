@@ -92,6 +92,7 @@ public sealed class SpawnFrogs : ArenaTrigger
     private IEnumerator<Wait> Flash(Entity? effect)
     {
         effect?.SetActive(true);
+        effect?.Animation?.Restart();
         yield return Wait.For(EffectSeconds);
         effect?.SetActive(false);
     }

@@ -55,6 +55,9 @@ public sealed class ClipPlayer
 
     public bool GetBool(string name) => _boolIndex.TryGetValue(name, out var i) && _bools[i];
 
+    /// <summary>Plays the current clip again from its first frame (an effect shown once more).</summary>
+    public void Restart() => ClipTime = 0;
+
     public void SetTrigger(string name)
     {
         for (int i = 0; i < _rules.Length; i++)

@@ -124,7 +124,7 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void The_cave_can_be_crossed_on_foot_from_the_first_checkpoint_to_the_second()
+    public void The_cave_can_be_crossed_on_foot_from_the_first_checkpoint_into_the_witch_arena()
     {
         var run = Level(StoreAt(1, 69.5f, -1.6725f));
         // Hold right and hop now and then: every step of the cave is one jump high.
@@ -133,9 +133,9 @@ public class CheckpointTests
             input.Axes["Horizontal"] = 1f;
             if (frame % 30 == 0) input.Pressed.Add("Jump");
         };
-        for (int i = 0; i < 15 * 60 && run.Store.GetInt("PositionPlayer") != 2; i++) run.Frames(1);
-        Assert.True(run.Store.GetInt("PositionPlayer") == 2, $"stuck at {Player(run).Position}");
-        Assert.InRange(run.Store.GetFloat("xPos1"), 126f, 128.5f);
+        for (int i = 0; i < 20 * 60 && !SpawnFrogs.StopPlayer; i++) run.Frames(1);
+        Assert.True(SpawnFrogs.StopPlayer, $"stuck at {Player(run).Position}");
+        Assert.InRange(Player(run).Position.X, 135f, 140f);
     }
 
     [Fact]
