@@ -15,11 +15,10 @@ public sealed class DeviceInput
     private readonly record struct AxisKeys(string Name, KeyboardKey[] Negative, KeyboardKey[] Positive,
         GamepadAxis? Stick, bool Invert, GamepadButton[] PadNegative, GamepadButton[] PadPositive);
     private readonly record struct ButtonKeys(string Name, KeyboardKey[] Keys, GamepadButton[] Pads);
-    private readonly record struct NamedKey(string Name, KeyboardKey Key);
 
     private readonly AxisKeys[] _axes;
     private readonly ButtonKeys[] _buttons;
-    private readonly NamedKey[] _deviceKeys;
+    private readonly ButtonKeys[] _deviceKeys;
     private readonly float _deadZone;
     private readonly bool[] _pressed = new bool[KeySlots];
     private int _lastTouchCount;
@@ -43,10 +42,10 @@ public sealed class DeviceInput
         }).ToArray();
         _buttons = bindings.Buttons.Select(b => new ButtonKeys(b.Key, Keys(b.Value.Keys, "button " + b.Key),
             Pads(b.Value.GamepadButtons, "button " + b.Key))).ToArray();
-        _deviceKeys = InputBindings.GameKeys.Concat(bindings.DeviceKeys).Distinct(StringComparer.Ordinal)
-            .Select(n => (n, k: RaylibNames.Key(n)))
-            .Where(t => { if (t.k == null) warn($"device key: unknown key \"{t.n}\""); return t.k != null; })
-            .Select(t => new NamedKey(t.n, t.k!.Value)).ToArray();
+        var deviceKeys = new Dictionary<string, VirtualButton>(bindings.DeviceKeys, StringComparer.Ordinal);
+        foreach (var name in InputBindings.GameKeys) deviceKeys.TryAdd(name, new VirtualButton { Keys = { name } });
+        _deviceKeys = deviceKeys.Select(k => new ButtonKeys(k.Key, Keys(k.Value.Keys, "key " + k.Key),
+            Pads(k.Value.GamepadButtons, "key " + k.Key))).ToArray();
     }
 
     /// <summary>The first connected gamepad, or -1; polled every frame since pads come and go.</summary>
@@ -99,17 +98,11 @@ public sealed class DeviceInput
             input.Axes[a.Name] = Math.Clamp(v, -1f, 1f);
         }
         foreach (var b in _buttons)
-        {
-            bool down = false;
-            foreach (var k in b.Keys) if (WentDown(k)) { down = true; break; }
-            if (!down && pad >= 0)
-                foreach (var p in b.Pads) if (Raylib.IsGamepadButtonPressed(pad, p)) { down = true; break; }
-            if (down) input.Pressed.Add(b.Name);
-        }
+            if (WentDown(b, pad)) input.Pressed.Add(b.Name);
         foreach (var k in _deviceKeys)
         {
-            if (WentDown(k.Key)) input.KeysDown.Add(k.Name);
-            if (Held(k.Key)) input.KeysHeld.Add(k.Name);
+            if (WentDown(k, pad)) input.KeysDown.Add(k.Name);
+            if (IsHeld(k, pad)) input.KeysHeld.Add(k.Name);
         }
 
         int touches = Raylib.GetTouchPointCount();
@@ -135,6 +128,20 @@ public sealed class DeviceInput
         _lastTouchCount = touches;
         _lastTouchIds.Clear();
         for (int i = 0; i < touches; i++) _lastTouchIds.Add(Raylib.GetTouchPointId(i));
+    }
+
+    private bool WentDown(ButtonKeys b, int pad)
+    {
+        foreach (var k in b.Keys) if (WentDown(k)) return true;
+        if (pad >= 0) foreach (var p in b.Pads) if (Raylib.IsGamepadButtonPressed(pad, p)) return true;
+        return false;
+    }
+
+    private static bool IsHeld(ButtonKeys b, int pad)
+    {
+        foreach (var k in b.Keys) if (Held(k)) return true;
+        if (pad >= 0) foreach (var p in b.Pads) if (Raylib.IsGamepadButtonDown(pad, p)) return true;
+        return false;
     }
 
     /// <summary>Rescales so that the stick reads 0 inside the dead zone and reaches 1 at full deflection.</summary>

@@ -30,8 +30,11 @@ public sealed class InputBindings
 {
     public Dictionary<string, VirtualAxis> Axes { get; set; } = new();
     public Dictionary<string, VirtualButton> Buttons { get; set; } = new();
-    /// <summary>Keys the game reads by name (KeysDown / KeysHeld) besides the ones it always gets.</summary>
-    public List<string> DeviceKeys { get; set; } = new();
+    /// <summary>
+    /// Keys the game reads by name (KeysDown / KeysHeld), each pressed by any of its device keys and pad buttons:
+    /// the ladder's "W" is also Up and the d-pad's up. A game key left out here is pressed by the key of its name.
+    /// </summary>
+    public Dictionary<string, VirtualButton> DeviceKeys { get; set; } = new();
     /// <summary>Stick deflection (0 to 1) below which the stick reads 0; raylib applies none of its own.</summary>
     public float DeadZone { get; set; } = 0.2f;
 
@@ -41,33 +44,15 @@ public sealed class InputBindings
     /// <summary>The menu buttons: the UI needs them whatever the settings file binds.</summary>
     public static readonly IReadOnlyList<string> NavigationButtons = new[] { "Up", "Down", "Left", "Right", "Accept", "Back" };
 
-    public static InputBindings Defaults => new()
+    /// <summary>The menu buttons' own keys, used for those the settings file leaves out.</summary>
+    private static VirtualButton NavigationDefault(string nav) => nav switch
     {
-        Axes =
-        {
-            ["Horizontal"] = new VirtualAxis
-            {
-                NegativeKeys = { "A", "Left" }, PositiveKeys = { "D", "Right" },
-                GamepadAxis = "LeftX", GamepadNegative = { "DpadLeft" }, GamepadPositive = { "DpadRight" },
-            },
-            ["Vertical"] = new VirtualAxis
-            {
-                NegativeKeys = { "S", "Down" }, PositiveKeys = { "W", "Up" },
-                GamepadAxis = "LeftY", InvertGamepadAxis = true, GamepadNegative = { "DpadDown" }, GamepadPositive = { "DpadUp" },
-            },
-        },
-        Buttons =
-        {
-            ["Jump"] = new VirtualButton { Keys = { "Space", "Up", "K" }, GamepadButtons = { "FaceDown" } },
-            ["Fire"] = new VirtualButton { Keys = { "J", "LeftControl" }, GamepadButtons = { "FaceLeft" } },
-            ["Pause"] = new VirtualButton { Keys = { "Escape" }, GamepadButtons = { "Start" } },
-            ["Up"] = new VirtualButton { Keys = { "Up" }, GamepadButtons = { "DpadUp" } },
-            ["Down"] = new VirtualButton { Keys = { "Down" }, GamepadButtons = { "DpadDown" } },
-            ["Left"] = new VirtualButton { Keys = { "Left" }, GamepadButtons = { "DpadLeft" } },
-            ["Right"] = new VirtualButton { Keys = { "Right" }, GamepadButtons = { "DpadRight" } },
-            ["Accept"] = new VirtualButton { Keys = { "Enter" }, GamepadButtons = { "FaceDown" } },
-            ["Back"] = new VirtualButton { Keys = { "Escape", "Backspace" }, GamepadButtons = { "FaceRight" } },
-        },
+        "Up" => new VirtualButton { Keys = { "Up" }, GamepadButtons = { "DpadUp" } },
+        "Down" => new VirtualButton { Keys = { "Down" }, GamepadButtons = { "DpadDown" } },
+        "Left" => new VirtualButton { Keys = { "Left" }, GamepadButtons = { "DpadLeft" } },
+        "Right" => new VirtualButton { Keys = { "Right" }, GamepadButtons = { "DpadRight" } },
+        "Accept" => new VirtualButton { Keys = { "Enter" }, GamepadButtons = { "FaceDown" } },
+        _ => new VirtualButton { Keys = { "Escape", "Backspace" }, GamepadButtons = { "FaceRight" } },
     };
 
     /// <summary>
@@ -76,7 +61,9 @@ public sealed class InputBindings
     /// </summary>
     public static InputBindings From(Mythfall.Platform.Configuration.InputSettings s)
     {
-        var b = new InputBindings { DeadZone = s.GamepadDeadZone, DeviceKeys = s.Keys.ToList() };
+        var b = new InputBindings { DeadZone = s.GamepadDeadZone };
+        foreach (var (name, k) in s.Keys)
+            b.DeviceKeys[name] = new VirtualButton { Keys = k.Keys.ToList(), GamepadButtons = k.Gamepad.ToList() };
         foreach (var (name, a) in s.Axes)
             b.Axes[name] = new VirtualAxis
             {
@@ -86,9 +73,8 @@ public sealed class InputBindings
             };
         foreach (var (name, btn) in s.Buttons)
             b.Buttons[name] = new VirtualButton { Keys = btn.Keys.ToList(), GamepadButtons = btn.Gamepad.ToList() };
-        var defaults = Defaults;
         foreach (var nav in NavigationButtons)
-            if (!b.Buttons.ContainsKey(nav)) b.Buttons[nav] = defaults.Buttons[nav];
+            if (!b.Buttons.ContainsKey(nav)) b.Buttons[nav] = NavigationDefault(nav);
         return b;
     }
 }

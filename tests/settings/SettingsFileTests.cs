@@ -64,13 +64,15 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(["W", "Up"], v.PositiveKeys);
         Assert.Equal(["S", "Down"], v.NegativeKeys);
         Assert.Equal("LeftY", v.GamepadAxis);
-        Assert.Equal(["Space", "Up", "K"], s.Input.Buttons["Jump"].Keys);
+        Assert.Equal(["Space", "K", "Z"], s.Input.Buttons["Jump"].Keys);
         Assert.Equal(["FaceDown"], s.Input.Buttons["Jump"].Gamepad);
         Assert.Equal(["J", "LeftControl"], s.Input.Buttons["Fire"].Keys);
         Assert.Equal(["FaceLeft"], s.Input.Buttons["Fire"].Gamepad);
         Assert.Equal(["Escape"], s.Input.Buttons["Pause"].Keys);
         Assert.Equal(["Start"], s.Input.Buttons["Pause"].Gamepad);
-        Assert.Equal(["W", "Space"], s.Input.Keys);
+        Assert.Equal(["W", "Up"], s.Input.Keys["W"].Keys);
+        Assert.Equal(["DpadUp"], s.Input.Keys["W"].Gamepad);
+        Assert.Equal(["Space"], s.Input.Keys["Space"].Keys);
         Assert.Equal(0.2f, s.Input.GamepadDeadZone);
         Assert.Equal(new AdvertSettings(true, "4719283", false, 3f), s.Adverts);
         Assert.Equal(new WindowSettings(false, true), s.Window);
@@ -95,6 +97,17 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(new WindowSettings(false, true), s.Window);
     }
 
+    [Fact]
+    public void An_older_file_that_lists_the_game_keys_by_name_presses_each_with_its_own_key()
+    {
+        File.WriteAllText(_userFile, """{ "input": { "keys": ["W", "Space"] } }""");
+        var keys = Load().Input.Keys;
+
+        Assert.Equal(["Space", "W"], keys.Keys.Order());
+        Assert.Equal(["W"], keys["W"].Keys);
+        Assert.Empty(keys["W"].Gamepad);
+    }
+
     public static TheoryData<string, string, string> BadPlayerFiles => new()
     {
         { """{ "window": { "fulscreen": true } }""", "window.fulscreen", "unknown field" },
@@ -107,6 +120,8 @@ public sealed class SettingsFileTests : IDisposable
         { """{ "adverts": { "gameId": 4719283 } }""", "adverts.gameId", "expected a string, found a number" },
         { """{ "input": { "gamepadDeadZone": 1.5 } }""", "input.gamepadDeadZone", "out of range" },
         { """{ "input": { "keys": ["W", 3] } }""", "input.keys[1]", "found a number" },
+        { """{ "input": { "keys": { "W": { "keys": ["Up", "Upp"] } } } }""", "input.keys.W.keys[1]", "unknown key name \"Upp\"" },
+        { """{ "input": { "keys": { "Q": { "keys": ["Q"] } } } }""", "input.keys.Q", "unknown key" },
         { """{ "input": { "buttons": { "Jump": { "keys": ["Space", "Spcae"] } } } }""", "input.buttons.Jump.keys[1]", "unknown key name \"Spcae\"" },
         { """{ "input": { "buttons": { "Jump": { "keys": ["space"] } } } }""", "input.buttons.Jump.keys[0]", "did you mean \"Space\"" },
         { """{ "input": { "buttons": { "Fire": { "gamepad": ["X"] } } } }""", "input.buttons.Fire.gamepad[0]", "unknown gamepad button name \"X\"" },

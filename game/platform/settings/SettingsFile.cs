@@ -68,7 +68,30 @@ public static class SettingsFile
 
         // Below 0 nothing is ever still; at 1 a stick never moves anything.
         float deadZone = input.Number("gamepadDeadZone", 0f, 0.95f);
-        return new InputSettings(deadZone, axes, buttons, input.Names("keys", KeyNames.Keys, "key"));
+        return new InputSettings(deadZone, axes, buttons, BindKeys(input));
+    }
+
+    /// <summary>
+    /// The keys the game reads by name ("W" grabs a ladder), each with the device keys and pad buttons that
+    /// press it. An older file lists the names alone; each is then pressed by the key of that name.
+    /// </summary>
+    private static IReadOnlyDictionary<string, ButtonBinding> BindKeys(SettingsLayer input)
+    {
+        var keys = new Dictionary<string, ButtonBinding>(StringComparer.Ordinal);
+        if (input.IsArray("keys"))
+        {
+            foreach (string name in input.Names("keys", KeyNames.Keys, "key"))
+                keys[name] = new ButtonBinding([name], []);
+            return keys;
+        }
+        var keysLayer = input.Object("keys");
+        foreach (string name in keysLayer.Members("key"))
+        {
+            var k = keysLayer.Object(name);
+            k.Known("keys", "gamepad");
+            keys[name] = new ButtonBinding(k.Names("keys", KeyNames.Keys, "key"), k.Names("gamepad", KeyNames.GamepadButtons, "gamepad button"));
+        }
+        return keys;
     }
 
     private static AdvertSettings BindAdverts(SettingsLayer adverts)

@@ -56,6 +56,10 @@ internal sealed class SettingsLayer
         return new SettingsLayer((JsonObject?)user, _userFile, (JsonObject)defaults!, _defaultsFile, FieldPath(name));
     }
 
+    /// <summary>True when the player's file gives this field as an array (an older form of some fields).</summary>
+    public bool IsArray(string name) =>
+        _user != null && _user.TryGetPropertyValue(name, out var node) && node?.GetValueKind() == JsonValueKind.Array;
+
     public bool Bool(string name) => Pick(name, JsonValueKind.True).Node!.GetValue<bool>();
 
     public float Number(string name, float min, float max)

@@ -9,12 +9,12 @@ public sealed record Settings(InputSettings Input, AdvertSettings Adverts, Windo
 
 /// <summary>Input bindings; the game asks for axes, buttons and keys by name, never for a device key directly.</summary>
 /// <param name="GamepadDeadZone">Stick deflection (0 to 1) below which an axis reads 0.</param>
-/// <param name="Keys">Device keys the game asks for by name (KeyDown/KeyHeld), besides the bindings.</param>
+/// <param name="Keys">Keys the game asks for by name (KeyDown/KeyHeld), each with the device keys and pad buttons that press it.</param>
 public sealed record InputSettings(
     float GamepadDeadZone,
     IReadOnlyDictionary<string, AxisBinding> Axes,
     IReadOnlyDictionary<string, ButtonBinding> Buttons,
-    IReadOnlyList<string> Keys);
+    IReadOnlyDictionary<string, ButtonBinding> Keys);
 
 /// <summary>An axis from -1 to 1.</summary>
 /// <param name="Virtual">True when the on-screen controls also drive it ("Horizontal"); false for a raw device axis ("Vertical").</param>
