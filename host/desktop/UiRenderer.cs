@@ -12,6 +12,7 @@ namespace Mythfall.Host.Desktop;
 public sealed class UiRenderer
 {
     private static readonly Color FocusColour = new(255, 236, 120, 255);
+    private static readonly Color FocusGlow = new(40, 32, 12, 255);
     private readonly TextureCache _textures;
     private readonly PixelFont _font;
 
@@ -42,17 +43,33 @@ public sealed class UiRenderer
         if (pressed) r += new Vector4(0, 1, 0, 0);
         float shade = pressed ? 0.7f : 1f;
 
+        bool focused = el.Button is { Focused: true };
         if (el.Image is { } img) DrawImage(img, r, shade);
+        if (focused) DrawFocus(r);
         if (el.Text is { } text && text.Text.Length > 0)
-            _font.DrawAligned(text.Text, r, text.Align, Math.Max(1, text.Scale), Colours.Scale(Colours.Of(text.Color), shade), text.Shadow);
-        if (el.Button is { Focused: true })
-            Raylib.DrawRectangleLinesEx(new Rectangle(r.X - 1, r.Y - 1, r.Z + 2, r.W + 2), 1, FocusColour);
+        {
+            var colour = focused ? FocusColour : Colours.Scale(Colours.Of(text.Color), shade);
+            _font.DrawAligned(text.Text, r, text.Align, Math.Max(1, text.Scale), colour, text.Shadow);
+        }
         if (el.Stick is { } stick && !HasKnobChild(el))
         {
             var centre = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2) + stick.Knob;
             float radius = MathF.Max(3, MathF.Min(r.Z, r.W) / 4);
             Raylib.DrawCircleV(new Vector2(MathF.Round(centre.X), MathF.Round(centre.Y)), radius, new Color(255, 255, 255, 170));
         }
+    }
+
+    // The focused button is lit from within and framed, with a marker at each side, so it reads at a glance.
+    private static void DrawFocus(Vector4 r)
+    {
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawRectangleRec(new Rectangle(r.X + 2, r.Y + 2, r.Z - 4, r.W - 4), FocusGlow);
+        Raylib.EndBlendMode();
+        Raylib.DrawRectangleLinesEx(new Rectangle(r.X - 1, r.Y - 1, r.Z + 2, r.W + 2), 1, FocusColour);
+        if (r.Z < 48) return; // small square buttons keep the frame alone
+        float mid = MathF.Round(r.Y + r.W / 2);
+        Raylib.DrawTriangle(new Vector2(r.X - 8, mid - 4), new Vector2(r.X - 8, mid + 4), new Vector2(r.X - 4, mid), FocusColour);
+        Raylib.DrawTriangle(new Vector2(r.X + r.Z + 8, mid + 4), new Vector2(r.X + r.Z + 8, mid - 4), new Vector2(r.X + r.Z + 4, mid), FocusColour);
     }
 
     // A pressed button shows pressed with everything on it.

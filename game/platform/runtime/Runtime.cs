@@ -107,7 +107,7 @@ public sealed class Runtime
         if (_accumulator < 0) _accumulator = 0;
         Alpha = Math.Clamp(_accumulator / Clock.FixedStep, 0f, 1f);
 
-        scene.Ui.Update(input, Controls, blocked: Adverts.Showing != null);
+        scene.Ui.Update(input, Controls, blocked: Adverts.Showing != null, realSeconds);
         scene.FrameSteps();
         scene.AdvanceAnimations(Clock.FrameTime);
         scene.MainCamera?.Ripple.Decay();

@@ -43,7 +43,7 @@ public sealed class UiSystem
         if (!blocked) UpdateSticks(input, controls);
     }
 
-    internal void Update(InputFrame input, Controls controls, bool blocked)
+    internal void Update(InputFrame input, Controls controls, bool blocked, float realSeconds)
     {
         foreach (var e in _elements)
             if (e.Button is { PressedFrames: > 0 } b) b.PressedFrames--;
@@ -56,7 +56,7 @@ public sealed class UiSystem
         foreach (var tap in input.Taps) Click(tap, controls);
 
         foreach (var name in input.Pressed) Shortcut(name, controls);
-        Navigate(input);
+        Navigate(input, realSeconds);
     }
 
     /// <summary>
@@ -162,32 +162,70 @@ public sealed class UiSystem
     private static bool Near(Vector2 p, Vector2 centre, Vector4 r) =>
         Vector2.Distance(p, centre) <= MathF.Max(r.Z, r.W) * 0.9f;
 
-    // Keyboard and gamepad: focus moves between shown navigable buttons by geometry; Accept presses it.
-    private void Navigate(InputFrame input)
+    /// <summary>
+    /// Real seconds after the focus lands on a newly shown panel before Accept presses it: a pad's south button
+    /// is also Jump, and a player still jumping as the death panel rises must not press its first button.
+    /// </summary>
+    public const float SettleSeconds = 0.25f;
+    private float _settle;
+    private Vector2? _lastPointer;
+
+    // Keyboard and gamepad: the topmost shown panel (or the screen, with none) has its first navigable button
+    // focused at once; arrows move the focus by geometry, the mouse moves it by hovering, Accept presses it.
+    private void Navigate(InputFrame input, float realSeconds)
     {
         if (_focus != null && (!Shown(_focus) || _focus.Button == null || UnderPanel(_focus))) SetFocus(null);
+        _settle = MathF.Max(0f, _settle - realSeconds);
+        var group = TopGroup(out var first);
+        if (first == null) SetFocus(null);
+        else if (_focus == null || PanelOf(_focus) != group)
+        {
+            SetFocus(first);
+            _settle = SettleSeconds;
+        }
+
+        // Only a pointer that moves takes the focus: a mouse resting on a button leaves the keys in charge.
+        bool moved = _lastPointer is { } last && input.Pointer != last;
+        _lastPointer = input.Pointer;
+        if (moved && TopmostAt(input.Pointer) is { Button.Navigable: true } hovered) SetFocus(hovered);
+
         Vector2 dir = Vector2.Zero;
         if (input.Pressed.Contains("Up")) dir = new(0, -1);
         else if (input.Pressed.Contains("Down")) dir = new(0, 1);
         else if (input.Pressed.Contains("Left")) dir = new(-1, 0);
         else if (input.Pressed.Contains("Right")) dir = new(1, 0);
-        if (dir != Vector2.Zero) MoveFocus(dir);
-        if (input.Pressed.Contains("Accept") && _focus != null) Activate(_focus, null);
+        if (dir != Vector2.Zero && _focus != null) MoveFocus(dir, group);
+        if (input.Pressed.Contains("Accept") && _focus != null && _settle <= 0f) Activate(_focus, null);
     }
 
-    private void MoveFocus(Vector2 dir)
+    /// <summary>
+    /// The panel whose buttons keyboard focus may reach (the one holding the topmost shown navigable button; null
+    /// for the screen itself) and the first of those buttons, in file order.
+    /// </summary>
+    private Entity? TopGroup(out UiElement? first)
     {
-        var candidates = _elements.Where(e => e.Button is { Navigable: true } && Shown(e)).ToList();
-        if (candidates.Count == 0) return;
-        // Prefer the buttons of the topmost shown panel, so focus never wanders under a dialog.
-        var top = candidates.Where(e => PanelOf(e) == PanelOf(candidates[^1])).ToList();
-        if (_focus == null || !top.Contains(_focus)) { SetFocus(top[0]); return; }
-        var from = CentreOf(_focus);
+        first = null;
+        Entity? group = null;
+        bool found = false;
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            if (e.Button is not { Navigable: true } || !Shown(e)) continue;
+            var panel = PanelOf(e);
+            if (!found) { group = panel; found = true; }
+            if (panel == group) first = e;
+        }
+        return group;
+    }
+
+    private void MoveFocus(Vector2 dir, Entity? group)
+    {
+        var from = CentreOf(_focus!);
         UiElement? best = null;
         float bestScore = float.MaxValue;
-        foreach (var c in top)
+        foreach (var c in _elements)
         {
-            if (c == _focus) continue;
+            if (c == _focus || c.Button is not { Navigable: true } || !Shown(c) || PanelOf(c) != group) continue;
             var d = CentreOf(c) - from;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;

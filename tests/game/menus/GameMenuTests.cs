@@ -88,14 +88,18 @@ public class GameMenuTests
     [Fact]
     public void Keyboard_focus_stays_on_the_pause_panel_and_accept_presses_the_focused_button()
     {
-        // The first arrow focuses the panel's first button (Resume); Down moves to Shop; Accept opens it.
+        // The panel rises with its first button (Resume) focused; Down moves to Shop. Accept in the first
+        // moments of the panel does nothing (a pad's Jump is also Accept); later it opens the shop.
         var run = Level(script: """
             2 press Pause
             3 press Down
-            4 press Down
             5 press Accept
+            30 press Accept
             """);
         run.Frames(6);
+        Assert.Equal("Shop", run.Scene.Ui.Focus?.Entity.Name);
+        Assert.Equal(new[] { PausePanel }, run.ShownPanels());
+        run.Frames(25);
         Assert.Equal(new[] { ShopPanel, Page1 }, run.ShownPanels());
     }
 

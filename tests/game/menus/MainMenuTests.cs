@@ -18,6 +18,32 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_title_screen_has_its_first_button_focused_at_once_so_Enter_starts_the_level()
+    {
+        var run = new GameRun(scene: 0, script: "30 press Accept");
+        run.Frames(1);
+        Assert.Equal("Play", run.Scene.Ui.Focus?.Entity.Name);
+        run.Frames(31);
+        Assert.Equal(1, run.Scene.Index);
+    }
+
+    [Fact]
+    public void The_mouse_focuses_the_button_it_moves_onto_and_a_resting_mouse_leaves_the_keys_in_charge()
+    {
+        var run = new GameRun(scene: 0);
+        var quit = run.Find("MainMenu/Quit").Ui!.Rect(run.Runtime.VirtualScreen);
+        run.Host.Tweak = (frame, input) =>
+        {
+            input.Pointer = frame < 2 ? System.Numerics.Vector2.Zero : new(quit.X + 4, quit.Y + 4);
+            if (frame == 5) input.Pressed.Add("Up");
+        };
+        run.Frames(3);
+        Assert.Equal("Quit", run.Scene.Ui.Focus?.Entity.Name);
+        run.Frames(5);
+        Assert.Equal("Play", run.Scene.Ui.Focus?.Entity.Name); // Up moved it; the mouse still rests on Quit
+    }
+
+    [Fact]
     public void Quit_asks_the_application_to_end()
     {
         var run = new GameRun(scene: 0);
