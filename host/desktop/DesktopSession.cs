@@ -22,6 +22,7 @@ public sealed class DesktopSession : IDisposable
     private readonly RenderTarget _world;
     private readonly RenderTarget _screen;
     private readonly RippleEffect _ripple;
+    private readonly FlashShader _flash;
     private readonly PixelFont _font;
     private readonly WorldRenderer _worldRenderer;
     private readonly UiRenderer _ui;
@@ -47,7 +48,8 @@ public sealed class DesktopSession : IDisposable
         _screen = new RenderTarget((int)_size.X, (int)_size.Y);
         _ripple = new RippleEffect(Warn);
         _font = PixelFont.Load(runtime.Assets.Paths, _textures, Warn);
-        _worldRenderer = new WorldRenderer(_textures);
+        _flash = new FlashShader(Warn);
+        _worldRenderer = new WorldRenderer(_textures, _flash);
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(_font);
         _debug = new DebugOverlay(_font) { On = options.Debug, ScreenWidth = (int)runtime.VirtualScreen.X, ScreenHeight = (int)runtime.VirtualScreen.Y };
@@ -149,6 +151,7 @@ public sealed class DesktopSession : IDisposable
             _recorder.Dispose();
         }
         _ripple.Dispose();
+        _flash.Dispose();
         _screen.Dispose();
         _world.Dispose();
         _textures.Dispose();

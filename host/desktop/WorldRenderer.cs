@@ -15,6 +15,7 @@ public sealed class WorldRenderer
     private const int MaxTilesPerSprite = 4096; // a mistyped "tiled" size must not stall the frame
 
     private readonly TextureCache _textures;
+    private readonly FlashShader? _flash;
     private readonly List<Layer> _layers = new();
     private readonly List<Layer> _sprites = new();
 
@@ -24,7 +25,11 @@ public sealed class WorldRenderer
     private static readonly Comparison<Layer> ByOrder =
         static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
-    public WorldRenderer(TextureCache textures) => _textures = textures;
+    public WorldRenderer(TextureCache textures, FlashShader? flash = null)
+    {
+        _textures = textures;
+        _flash = flash is { Available: true } ? flash : null;
+    }
 
     public int SpritesDrawn { get; private set; }
 
@@ -139,14 +144,18 @@ public sealed class WorldRenderer
         var pivot = view.ToScreen(pos);
         pivot = new Vector2(MathF.Round(pivot.X), MathF.Round(pivot.Y));
         // One sprite pixel right / down, in screen pixels: the world matrix's x and -y axes, y flipped for the screen.
-        float k = view.PixelsPerUnit / SpriteSheet.PixelsPerUnit;
+        float k = view.PixelsPerUnit / SpriteSheet.PixelsPerUnit * sv.Scale;
         var right = new Vector2(w.M11, -w.M12) * k;
         var down = new Vector2(-w.M21, w.M22) * k;
         var tint = Colours.Of(sv.Tint);
 
         if (sv.Tiled is not Vector2 tiled)
         {
+            // A hit shows the sprite white for a moment.
+            bool flash = _flash != null && sv.FlashUntil > scene.Runtime.Clock.Now;
+            if (flash) _flash!.Begin();
             DrawPart(tex, fx, fy, fw, fh, -sheet.Pivot.X, -sheet.Pivot.Y, pivot, right, down, tint, view);
+            if (flash) _flash!.End();
             return;
         }
         // Repeat the frame over the tiled size; the pivot keeps its share of the frame over the whole area.

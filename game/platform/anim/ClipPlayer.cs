@@ -13,6 +13,7 @@ public sealed class ClipPlayer
     private int _firedTrigger = -1;   // rule index of the trigger fired since the last advance
     private bool _held;                // a trigger's clip: plays once, then holds its last frame
     private bool _handBack;            // ... or, once played, hands back to the other rules
+    private int _heldRule = -1;        // the rule whose trigger's clip is held
     private bool _dirty = true;
 
     private readonly record struct Rule(Clip? Clip, string? Trigger, int[] Params, bool[] Values, bool Hold);
@@ -58,10 +59,19 @@ public sealed class ClipPlayer
     /// <summary>Plays the current clip again from its first frame (an effect shown once more).</summary>
     public void Restart() => ClipTime = 0;
 
+    /// <summary>
+    /// Fires a trigger. A trigger fired again while its own clip holds (a death set every frame while dying)
+    /// does not start the clip over.
+    /// </summary>
     public void SetTrigger(string name)
     {
         for (int i = 0; i < _rules.Length; i++)
-            if (_rules[i].Trigger == name && _rules[i].Clip != null) { _firedTrigger = i; return; }
+        {
+            if (_rules[i].Trigger != name || _rules[i].Clip == null) continue;
+            if (_held && !_handBack && _heldRule == i) return;
+            _firedTrigger = i;
+            return;
+        }
     }
 
     public int FrameIndex
@@ -82,6 +92,7 @@ public sealed class ClipPlayer
         {
             _held = true;
             _handBack = !_rules[_firedTrigger].Hold;
+            _heldRule = _firedTrigger;
             SwitchTo(_rules[_firedTrigger].Clip!);
             _firedTrigger = -1;
         }

@@ -169,10 +169,19 @@ public sealed class SceneLoader
         return sheet.FirstClip;
     }
 
+    // A drawing factor for objects whose own scale is fixed by their behaviour (a frog is always 6 in size).
+    private static float SpriteScale(JsonReader r, JsonElement sp)
+    {
+        float k = r.Number(sp, "scale", 1f);
+        if (k > 0 && float.IsFinite(k)) return k;
+        r.Error("sprite.scale", $"must be a number above 0, found {k}");
+        return 1f;
+    }
+
     private void ReadSprite(Entity e, JsonReader r, JsonElement sp)
     {
         if (!r.Object(sp, "sprite")) return;
-        r.OnlyKnown(sp, "sprite", "sheet", "clip", "order", "tint", "tiled");
+        r.OnlyKnown(sp, "sprite", "sheet", "clip", "order", "tint", "tiled", "scale");
         var sheet = SheetField(r, sp, "sheet", "sprite");
         if (sheet == null) return;
         e.Sprite = new SpriteView
@@ -181,6 +190,7 @@ public sealed class SceneLoader
             Order = r.OptionalInteger(sp, "order", 0, "sprite"),
             Tint = r.Colour(sp, "tint", Vector4.One),
             Tiled = sp.TryGetProperty("tiled", out _) ? r.Vector2(sp, "tiled", Vector2.One) : null,
+            Scale = SpriteScale(r, sp),
         };
     }
 

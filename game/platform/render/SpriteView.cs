@@ -12,7 +12,12 @@ public sealed class SpriteView
     public Vector4 Tint { get; set; } = Vector4.One;
     /// <summary>Repeats the frame to fill this size in units (ladders, planks); null draws one frame.</summary>
     public Vector2? Tiled { get; set; }
+    /// <summary>Drawn at this share of the object's size: art for an object whose scale its behaviour fixes.</summary>
+    public float Scale { get; init; } = 1f;
     internal float Time;
+
+    /// <summary>Game time until which the sprite is drawn solid white: the flash of a hit.</summary>
+    public double FlashUntil { get; set; } = double.NegativeInfinity;
 
     /// <summary>Seconds the clip has played.</summary>
     public float Elapsed => Time;

@@ -61,6 +61,12 @@ public abstract class Script
     protected bool RayCast(Vector2 origin, Vector2 direction, float distance, Layers layers) =>
         Scene.Physics.RayCast(origin, direction, distance, layers.Mask, out _);
 
+    /// <summary>Draws this object's sprite solid white for a moment of game time (a hit).</summary>
+    protected void FlashSprite(float seconds)
+    {
+        if (Entity.Sprite is { } sprite) sprite.FlashUntil = Clock.Now + seconds;
+    }
+
     /// <summary>The main camera's ripple post-effect.</summary>
     protected Ripple CameraRipple() => Scene.MainCamera?.Ripple ?? Scene.Runtime.FallbackRipple;
 

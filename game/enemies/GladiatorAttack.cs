@@ -1,0 +1,43 @@
+using System.Numerics;
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// A gladiator's strike: every frame a box at <see cref="Pos"/> looks for the player; a find after the cooldown
+/// costs the player 30 and raises the gladiators' attack flag; a frame without the player clears it.
+/// </summary>
+public sealed class GladiatorAttack : Script
+{
+    /// <summary>Damage per strike.</summary>
+    public const float Damage = 30f;
+
+    /// <summary>Seconds between two strikes.</summary>
+    [Level] public float cooldowntime = 10f;
+    /// <summary>Game time after which the next strike may come.</summary>
+    internal float nexfireTime;
+    internal bool PlayerDetect;
+    /// <summary>Centre of the detection box.</summary>
+    [Level] public Entity? Pos;
+    /// <summary>Size of the detection box, units.</summary>
+    [Level] public float width;
+    [Level] public float height;
+    [Level] public Layers WhatisPlayer;
+    /// <summary>Copied at the gladiator at each strike.</summary>
+    [Level] private Template? effect;
+
+    public override void Created() => AttackAnim.isAttacking = false;
+
+    public override void EveryFrame()
+    {
+        PlayerDetect = Pos != null && OverlapBox(Pos.Position2, new Vector2(width, height), WhatisPlayer);
+        if (PlayerDetect && Clock.Time > nexfireTime)
+        {
+            AttackAnim.isAttacking = true;
+            HealthBar.health -= Damage;
+            nexfireTime = Clock.Time + cooldowntime;
+            Spawn(effect, Entity.Position);
+        }
+        if (!PlayerDetect) AttackAnim.isAttacking = false;
+    }
+}

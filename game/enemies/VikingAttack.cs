@@ -1,0 +1,29 @@
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// A viking's strike: a trigger zone that costs the player 20 each time the player enters it and raises the
+/// vikings' attack flag until the player leaves any viking's zone.
+/// </summary>
+public sealed class VikingAttack : Script
+{
+    /// <summary>Damage per entry.</summary>
+    public const float Damage = 20f;
+
+    /// <summary>Copied at the zone at each hit.</summary>
+    [Level] private Template? effect;
+
+    public override void AreaEntered(Collider other)
+    {
+        if (other.Tag != "Player") return;
+        Attack.isAttacking = true;
+        Spawn(effect, Entity.Position);
+        HealthBar.health -= Damage;
+    }
+
+    public override void AreaLeft(Collider other)
+    {
+        if (other.Tag == "Player") Attack.isAttacking = false;
+    }
+}
