@@ -1,0 +1,52 @@
+using System.Numerics;
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// The gladiator arena's stands, from which the crowd throws spears into the fight: while the gladiator fight is
+/// on and the gladiators stand, every <see cref="interval"/> seconds one of the throwing points, drawn at random,
+/// flashes and drops <see cref="spear"/> point first <see cref="warning"/> seconds later. The spear carries
+/// the `GladiatorBullet` behaviour: nothing gives it a speed, it falls as the physics lets it.
+/// </summary>
+public sealed class SpearStands : Script
+{
+    /// <summary>The spear copied at a throwing point.</summary>
+    [Level] private Template? spear;
+    /// <summary>Where spears are thrown from; each may carry a <see cref="SpawnFlash"/> as the warning.</summary>
+    [Level] private List<Entity> throwFrom = new();
+    /// <summary>Game seconds between two throws.</summary>
+    [Level] private float interval = 2.5f;
+    /// <summary>Game seconds from the fight's start to the first warning.</summary>
+    [Level] private float firstDelay = 3f;
+    /// <summary>Game seconds between a point's warning flash and its spear.</summary>
+    [Level] private float warning = 0.5f;
+
+    private float _next = -1f;
+
+    /// <summary>Turns the spear's sprite, drawn flying right, to fly down.</summary>
+    private static readonly Vector3 PointDown = new(0, 0, -90);
+
+    private static bool FightOn => SpawnGladiotor.StopPlayer && GaldiatorHealthBar.health > 0f;
+
+    public override void EveryFrame()
+    {
+        if (!FightOn || throwFrom.Count == 0)
+        {
+            _next = -1f;
+            return;
+        }
+        if (_next < 0f) _next = Clock.Time + firstDelay;
+        if (Clock.Time < _next) return;
+        _next = Clock.Time + interval;
+        StartSequence(Throw(throwFrom[Rng.Range(0, throwFrom.Count)]));
+    }
+
+    private IEnumerator<Wait> Throw(Entity from)
+    {
+        from.Get<SpawnFlash>()?.Play();
+        yield return Wait.For(warning);
+        // The fight may have ended during the warning.
+        if (FightOn) Spawn(spear, from.Position, PointDown);
+    }
+}
