@@ -7,7 +7,7 @@ namespace Mythfall;
 /// The gladiator arena's stands, from which the crowd throws spears into the fight: while the gladiator fight is
 /// on and the gladiators stand, every <see cref="interval"/> seconds one of the throwing points, drawn at random,
 /// flashes and drops <see cref="spear"/> point first <see cref="warning"/> seconds later. The spear carries
-/// the `GladiatorBullet` behaviour: nothing gives it a speed, it falls as the physics lets it.
+/// <see cref="GladiatorBullet"/>: nothing gives it a speed, it falls as the physics lets it.
 /// </summary>
 public sealed class SpearStands : Script
 {
