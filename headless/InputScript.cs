@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using Mythfall.Platform;
@@ -25,12 +26,21 @@ public sealed class InputScript
 
     private InputScript(List<Command> commands) => _commands = commands;
 
+    /// <summary>The last frame a script may name: 100 million frames, about 19 days at 60 frames a second.</summary>
+    public const long MaxFrame = 100_000_000;
+    /// <summary>A script is a small text file; past this size it is a mistake.</summary>
+    public const long MaxBytes = 64L << 20;
+
     public IReadOnlyList<Command> Commands => _commands;
     public static InputScript Empty => new(new List<Command>());
 
-    public static InputScript Parse(string text, string name = "input")
+    /// <summary>Parses a script whose names are checked against <paramref name="names"/> (default: the shipped settings').</summary>
+    public static InputScript Parse(string text, string name = "input", InputNames? names = null)
     {
+        names ??= InputNames.Shipped;
         var list = new List<Command>();
+        // The line that last set each axis (and the pointer, as "") in the frame at hand: a second one would silently win.
+        var setters = new Dictionary<(long, Kind, string), int>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -41,8 +51,24 @@ public sealed class InputScript
             if (parts.Length == 0) continue;
             int n = i + 1;
             Exception Bad(string why) => new InputScriptException($"{name}, line {n}: {why}: \"{lines[i].Trim()}\"");
-            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame)) throw Bad("a line starts with a frame number");
+            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
+                throw Bad(parts[0].All(char.IsAsciiDigit) ? $"a frame number is at most {MaxFrame}" : "a line starts with a frame number");
+            if (frame > MaxFrame) throw Bad($"a frame number is at most {MaxFrame}");
             if (parts.Length < 2) throw Bad("a command follows the frame number");
+            string Known(string what, FrozenSet<string> known, string value)
+            {
+                if (known.Contains(value)) return value;
+                string? near = known.FirstOrDefault(k => string.Equals(k, value, StringComparison.OrdinalIgnoreCase));
+                throw Bad(near != null
+                    ? $"unknown {what} \"{value}\"; names are case-sensitive: did you mean \"{near}\"?"
+                    : $"unknown {what} \"{value}\" (expected one of {string.Join(", ", known.Order(StringComparer.Ordinal).Take(12))}{(known.Count > 12 ? ", ..." : "")})");
+            }
+            void Once(Kind kind, string key)
+            {
+                if (setters.TryGetValue((frame, kind, key), out int earlier))
+                    throw Bad($"line {earlier} already sets {(kind == Kind.Pointer ? "the pointer" : $"the axis {key}")} in frame {frame}");
+                setters[(frame, kind, key)] = n;
+            }
             float Num(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : throw Bad($"\"{s}\" is not a number");
             void Count(int want) { if (parts.Length != want) throw Bad($"{parts[1]} takes {want - 2} argument(s)"); }
             switch (parts[1])
@@ -51,13 +77,19 @@ public sealed class InputScript
                     Count(4);
                     float v = Num(parts[3]);
                     if (v < -1 || v > 1) throw Bad("an axis reads from -1 to 1");
+                    Once(Kind.Axis, Known("axis", names.Axes, parts[2]));
                     list.Add(new(frame, Kind.Axis, parts[2], v, 0, n));
                     break;
-                case "press": Count(3); list.Add(new(frame, Kind.Press, parts[2], 0, 0, n)); break;
-                case "key": Count(3); list.Add(new(frame, Kind.Key, parts[2], 0, 0, n)); break;
-                case "hold": Count(3); list.Add(new(frame, Kind.Hold, parts[2], 0, 0, n)); break;
-                case "release": Count(3); list.Add(new(frame, Kind.Release, parts[2], 0, 0, n)); break;
-                case "pointer": Count(4); list.Add(new(frame, Kind.Pointer, "", Num(parts[2]), Num(parts[3]), n)); break;
+                case "press": Count(3); list.Add(new(frame, Kind.Press, Known("virtual button", names.Buttons, parts[2]), 0, 0, n)); break;
+                case "key": Count(3); list.Add(new(frame, Kind.Key, Known("key", names.Keys, parts[2]), 0, 0, n)); break;
+                case "hold": Count(3); list.Add(new(frame, Kind.Hold, Known("key", names.Keys, parts[2]), 0, 0, n)); break;
+                case "release": Count(3); list.Add(new(frame, Kind.Release, Known("key", names.Keys, parts[2]), 0, 0, n)); break;
+                case "pointer":
+                    Count(4);
+                    var at = new Vector2(Num(parts[2]), Num(parts[3]));
+                    Once(Kind.Pointer, "");
+                    list.Add(new(frame, Kind.Pointer, "", at.X, at.Y, n));
+                    break;
                 case "click": Count(2); list.Add(new(frame, Kind.Click, "", 0, 0, n)); break;
                 case "ui": Count(3); list.Add(new(frame, Kind.Ui, parts[2], 0, 0, n)); break;
                 default: throw Bad($"unknown command \"{parts[1]}\"");

@@ -16,13 +16,20 @@ public sealed class Startup : IDisposable
     public required IStore Store { get; init; }
     public required AssetCatalog Assets { get; init; }
 
+    /// <summary>One-line messages for the player about how this run started (settings reset, progress not saved).</summary>
+    public IReadOnlyList<string> Notices { get; init; } = [];
+
     /// <summary>
-    /// Finds the data, validates all of it, loads the settings, opens the log and the store.
-    /// Throws <see cref="DataException"/> or <see cref="SettingsException"/> with a clear message.
+    /// Finds the data, validates all of it, opens the log, loads the settings and opens the store.
+    /// Throws <see cref="DataException"/> for broken game data and <see cref="StartupException"/> for anything
+    /// else that stops the start, each with one clear message. A player's file the game cannot use (settings,
+    /// progress) never stops it: the run goes on and <see cref="Notices"/> says what happened.
     /// </summary>
     public static Startup Open(Options o)
     {
-        var assetsDir = AssetPaths.Locate(o.AssetsDir);
+        string assetsDir;
+        try { assetsDir = AssetPaths.Locate(o.AssetsDir); }
+        catch (DirectoryNotFoundException e) { throw new StartupException(e.Message, null); }
         var errors = DataCheck.All(assetsDir);
         errors.ThrowIfAny();
         // A headless run without a data directory is a clean, repeatable run: it neither reads nor touches the
@@ -32,22 +39,43 @@ public sealed class Startup : IDisposable
             var memoryLog = new DebugLog(null);
             return new Startup
             {
-                AssetsDir = assetsDir, DataDir = null, Settings = SettingsFile.Load(null, assetsDir), Log = memoryLog,
+                AssetsDir = assetsDir, DataDir = null, Settings = Defaults(assetsDir), Log = memoryLog,
                 Store = new MemoryStore(), Assets = new AssetCatalog(assetsDir),
             };
         }
-        var dataDir = DataDirectory.Resolve(o.DataDir);
-        var settings = SettingsFile.Load(dataDir, assetsDir);
+        string dataDir;
+        try { dataDir = DataDirectory.Resolve(o.DataDir); }
+        catch (DataDirectoryException e) { throw new StartupException(e.Message, null); }
         var log = new DebugLog(dataDir);
+        var notices = new List<string>();
+        Settings settings;
+        try
+        {
+            settings = SettingsFile.LoadOrRecover(dataDir, assetsDir, log.Line, out var settingsNotice);
+            if (settingsNotice != null) notices.Add(settingsNotice);
+        }
+        catch (SettingsException e)
+        {
+            log.Line($"mythfall: {e.Message}");
+            log.Dispose();
+            throw new StartupException(e.Message, log.FilePath);
+        }
         var store = SqliteStore.Open(dataDir, log.Line);
+        if (store.Notice is { } storeNotice) notices.Add(storeNotice);
         var s = new Startup
         {
             AssetsDir = assetsDir, DataDir = dataDir, Settings = settings, Log = log, Store = store,
-            Assets = new AssetCatalog(assetsDir),
+            Assets = new AssetCatalog(assetsDir), Notices = notices,
         };
         s._owned.Add(store);
         s._owned.Add(log);
         return s;
+    }
+
+    private static Settings Defaults(string assetsDir)
+    {
+        try { return SettingsFile.Load(null, assetsDir); }
+        catch (SettingsException e) { throw new StartupException(e.Message, null); }
     }
 
     /// <summary>A run of the game starting in the scene the options name.</summary>
@@ -69,4 +97,10 @@ public sealed class Startup : IDisposable
     {
         foreach (var d in _owned) d.Dispose();
     }
+}
+
+/// <summary>The game cannot start; the message names the path at fault. <see cref="LogFile"/> is where it was also written, if anywhere.</summary>
+public sealed class StartupException(string message, string? logFile) : Exception(message)
+{
+    public string? LogFile { get; } = logFile;
 }

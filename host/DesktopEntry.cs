@@ -8,6 +8,6 @@ namespace Mythfall.Host;
 /// <summary>Starts the desktop host with the player's settings.</summary>
 internal static class DesktopEntry
 {
-    public static int Run(Options o, Func<Runtime> makeRuntime, Settings settings, InputScript? script) =>
-        DesktopHost.Run(o, makeRuntime, DesktopSettings.From(settings), script);
+    public static int Run(Options o, Func<Runtime> makeRuntime, Settings settings, InputScript? script, IReadOnlyList<string> notices) =>
+        DesktopHost.Run(o, makeRuntime, DesktopSettings.From(settings), script, notices);
 }

@@ -1,4 +1,5 @@
 using Mythfall.Headless;
+using Mythfall.Host.Desktop;
 using Mythfall.Platform;
 using Mythfall.Platform.Configuration;
 
@@ -19,31 +20,37 @@ public static class Program
         if (o.Help) { Console.WriteLine(Options.Usage); return 0; }
 
         if (o.CheckData) return CheckData(o);
+        try
+        {
+            return Run(o);
+        }
+        catch (Exception ex)
+        {
+            // Nothing a player does should end in a stack trace: one line here, the details in the log.
+            string? log = AppendToLog(o, $"mythfall: the game stopped on an unexpected error: {ex}");
+            return Fail(o, $"the game stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}", log, 3);
+        }
+    }
 
+    private static int Run(Options o)
+    {
         Startup start;
         try { start = Startup.Open(o); }
-        catch (Exception ex) when (ex is DataException or SettingsException or DirectoryNotFoundException)
-        {
-            Console.Error.WriteLine($"mythfall: {ex.Message}");
-            return ex is DataException ? 1 : 2;
-        }
+        catch (DataException ex) { return Fail(o, ex.Message, AppendToLog(o, "mythfall: " + ex.Message), 1); }
+        catch (StartupException ex) { return Fail(o, ex.Message, ex.LogFile, 2); }
         using (start)
         {
             InputScript? script = null;
             if (o.InputFile != null)
             {
-                try { script = InputScript.Parse(File.ReadAllText(o.InputFile), o.InputFile); }
-                catch (Exception ex) when (ex is InputScriptException or IOException)
+                try { script = InputScript.Parse(ReadScript(o.InputFile), o.InputFile, InputNames.From(start.Settings)); }
+                catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
                 {
-                    Console.Error.WriteLine($"mythfall: {ex.Message}");
-                    return 2;
+                    return Fail(o, ex.Message, null, 2);
                 }
             }
             if (o.Scene >= start.Assets.Scenes.Count)
-            {
-                Console.Error.WriteLine($"mythfall: there is no scene {o.Scene}; the game has {start.Assets.Scenes.Count}");
-                return 2;
-            }
+                return Fail(o, $"there is no scene {o.Scene}; the game has {start.Assets.Scenes.Count}", null, 2);
             Runtime? runtime = null;
             int code;
             if (o.Headless)
@@ -55,7 +62,7 @@ public static class Program
             }
             else
             {
-                try { code = DesktopEntry.Run(o, () => runtime = start.MakeRuntime(o), start.Settings, script); }
+                try { code = DesktopEntry.Run(o, () => runtime = start.MakeRuntime(o), start.Settings, script, start.Notices); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
                     // A recording or screenshot path that cannot be written.
@@ -80,15 +87,55 @@ public static class Program
         }
     }
 
+    /// <summary>An input script is a small text file; a huge one is a mistake, not a script.</summary>
+    private static string ReadScript(string file)
+    {
+        var info = new FileInfo(file);
+        if (info.Exists && info.Length > InputScript.MaxBytes)
+            throw new InputScriptException($"{file}: {info.Length} bytes is more than an input script may hold ({InputScript.MaxBytes})");
+        return File.ReadAllText(file);
+    }
+
+    /// <summary>
+    /// Says why the game cannot go on: on standard error, and in a window when the player started the desktop
+    /// game and a display exists, so that a double-click does not end in nothing.
+    /// </summary>
+    private static int Fail(Options o, string message, string? logFile, int code)
+    {
+        Console.Error.WriteLine($"mythfall: {message}");
+        if (!o.Headless && GameWindow.MissingDisplay() == null)
+            StartupErrorScreen.Show(message, logFile, o.Frames, o.ScreenshotFile);
+        return code;
+    }
+
+    /// <summary>Appends a line to log.txt of the data directory when one can be had; returns the log's path.</summary>
+    private static string? AppendToLog(Options o, string line)
+    {
+        if (o.Headless && o.DataDir == null) return null;
+        try
+        {
+            using var log = new DebugLog(DataDirectory.Resolve(o.DataDir), toConsole: false);
+            log.Line(line);
+            return log.FilePath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     private static int CheckData(Options o)
     {
         string assets;
         try { assets = AssetPaths.Locate(o.AssetsDir); }
         catch (DirectoryNotFoundException ex) { Console.Error.WriteLine($"mythfall: {ex.Message}"); return 1; }
         var errors = DataCheck.All(assets);
+        // The player's settings too, when a data directory is named: the game would start without them.
+        try { SettingsFile.Check(assets, o.DataDir); }
+        catch (SettingsException ex) { errors.AddRaw(ex.Message); }
         if (!errors.Any)
         {
-            Console.WriteLine($"data ok: {assets}");
+            Console.WriteLine(o.DataDir == null ? $"data ok: {assets}" : $"data ok: {assets}, settings of {o.DataDir}");
             return 0;
         }
         Console.Error.WriteLine($"{errors.Messages.Count} error(s) in the game data:");

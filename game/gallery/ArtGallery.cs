@@ -10,10 +10,10 @@ namespace Mythfall;
 public sealed class ArtGallery : Script
 {
     /// <summary>Cells per row and rows per page.</summary>
-    [Level] public int columns = 5;
-    [Level] public int rows = 3;
+    [Level(Min = 1, Max = 100)] public int columns = 5;
+    [Level(Min = 1, Max = 100)] public int rows = 3;
     /// <summary>Size of a cell in world units.</summary>
-    [Level] public Vector2 cell = new(7.6f, 6.2f);
+    [Level(Above = 0, Max = 1000)] public Vector2 cell = new(7.6f, 6.2f);
 
     private readonly List<(SpriteSheet Sheet, Clip Clip)> _items = new();
     private readonly List<Entity> _shown = new();

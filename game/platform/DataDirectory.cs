@@ -9,7 +9,7 @@ namespace Mythfall.Platform;
 /// </summary>
 public static class DataDirectory
 {
-    /// <summary>Resolves the directory for this machine and creates it.</summary>
+    /// <summary>Resolves the directory for this machine and creates it; throws <see cref="DataDirectoryException"/> naming it when it cannot be had.</summary>
     public static string Resolve(string? overrideDir) =>
         Resolve(
             overrideDir,
@@ -25,8 +25,24 @@ public static class DataDirectory
     /// </summary>
     internal static string Resolve(string? overrideDir, Func<string, string?> environment, bool usesAppData, string home, string appData)
     {
-        string dir = Path.GetFullPath(Choose(overrideDir, environment, usesAppData, home, appData));
-        Directory.CreateDirectory(dir);
+        string chosen = Choose(overrideDir, environment, usesAppData, home, appData);
+        // GetFullPath throws on a NUL; the message should still name what was given.
+        if (chosen.Contains('\0')) throw new DataDirectoryException(chosen.Replace("\0", "\\0"), "the path contains a NUL character");
+        string dir;
+        try { dir = Path.GetFullPath(chosen); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DataDirectoryException(chosen, e.Message);
+        }
+        if (File.Exists(dir)) throw new DataDirectoryException(dir, "it is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataDirectoryException(dir, BlockingFile(dir) is { } file ? $"{file} is a file, not a folder" : e.Message);
+        }
         return dir;
     }
 
@@ -40,7 +56,22 @@ public static class DataDirectory
         string? homeDir = environment("HOME");
         if (string.IsNullOrEmpty(homeDir)) homeDir = home;
         if (string.IsNullOrEmpty(homeDir))
-            throw new InvalidOperationException("cannot find the data directory: neither XDG_DATA_HOME nor HOME is set; pass --data-dir");
+            throw new DataDirectoryException("", "neither XDG_DATA_HOME nor HOME is set; pass --data-dir");
         return Path.Combine(homeDir, ".local", "share", "mythfall");
     }
+
+    /// <summary>The nearest ancestor of <paramref name="dir"/> that is a file, which stops the folder being made.</summary>
+    private static string? BlockingFile(string dir)
+    {
+        for (var at = Path.GetDirectoryName(dir); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            if (File.Exists(at)) return at;
+        return null;
+    }
+}
+
+/// <summary>The data directory cannot be used; the message names it and says why.</summary>
+public sealed class DataDirectoryException(string dir, string reason)
+    : IOException(dir.Length == 0 ? $"cannot find the data directory: {reason}" : $"cannot use the data directory {dir}: {reason}")
+{
+    public string Directory { get; } = dir;
 }

@@ -26,6 +26,7 @@ public sealed class DebugLog : IDisposable
             // Opened once for the run; shared so a player can read it while the game runs.
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _file = new StreamWriter(stream) { AutoFlush = true };
+            FilePath = path;
             // Separates runs in the file; not a line of this run, so snapshots stay free of times.
             _file.WriteLine($"--- {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z");
         }
@@ -34,6 +35,9 @@ public sealed class DebugLog : IDisposable
             Line($"debug log: cannot append to {path} ({e.Message}); lines go to standard output only");
         }
     }
+
+    /// <summary>log.txt when it is being written, else null.</summary>
+    public string? FilePath { get; }
 
     /// <summary>Memory only: no file, no standard output.</summary>
     public static DebugLog InMemory() => new(null, toConsole: false);

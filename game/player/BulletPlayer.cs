@@ -13,7 +13,7 @@ public sealed class BulletPlayer : Script
     public const float LifeSeconds = 3f;
 
     /// <summary>Flight speed, units per second.</summary>
-    [Level] public float speed;
+    [Level(Min = 0, Max = 100)] public float speed;
     internal RigidBody? rb;
     internal Ripple? camRipple;
     /// <summary>Impact effects on a "Demon", "Viking", "Spider", "Frog", "Witch", "Gladiator" and "Cyclop".</summary>

@@ -11,7 +11,7 @@ public sealed class MuzzleFlash : Script
     /// <summary>The flash object at the muzzle (hidden between shots).</summary>
     [Level] public Entity? flash;
     /// <summary>Seconds the flash stays.</summary>
-    [Level] public float seconds = 0.1f;
+    [Level(Min = 0)] public float seconds = 0.1f;
 
     private int _lastCount;
     private float _hideAt;

@@ -6,7 +6,7 @@ namespace Mythfall;
 public sealed class OneShot : Script
 {
     /// <summary>Seconds of game time the effect stays.</summary>
-    [Level] public float seconds = 0.3f;
+    [Level(Min = 0)] public float seconds = 0.3f;
 
     public override void Created() => Destroy(Entity, seconds);
 }

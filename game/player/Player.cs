@@ -17,36 +17,36 @@ public sealed class Player : Script
     public static readonly Vector3 StartPoint = new(-7.51f, -1.68f, 0f);
 
     /// <summary>Running speed in units per second; recomputed every frame.</summary>
-    [Level] public float speed;
+    [Level(Min = 0)] public float speed;
     internal float moveInput;
     internal RigidBody? rb;
     /// <summary>Faces right; toggled by a half turn.</summary>
     [Level] public bool faceRight = true;
     /// <summary>Vertical speed of a jump, units per second.</summary>
-    [Level] public float Jumpforce;
+    [Level(Min = 0)] public float Jumpforce;
     internal bool isGround;
     /// <summary>Centre of the ground probe.</summary>
     [Level] public Entity? groundCheak;
     internal int ExtraJump;
     /// <summary>What <see cref="ExtraJump"/> is refilled to while grounded.</summary>
-    [Level] public int extraJumpValue;
+    [Level(Min = 0, Max = 100)] public int extraJumpValue;
     /// <summary>Radius of the ground probe, units.</summary>
-    [Level] public float cheakRadius;
+    [Level(Above = 0, Max = 100)] public float cheakRadius;
     [Level] public Layers WhatIsGround;
     internal ClipPlayer? anim;
     /// <summary>Vertical speed given by a jump pad, units per second.</summary>
-    [Level] public float upspeed;
+    [Level(Min = 0)] public float upspeed;
     /// <summary>Shown on the character while it is webbed.</summary>
     [Level] public Entity? webs;
     /// <summary>Seconds between two hits of the damage zone.</summary>
-    [Level] public float cooldowntime = 10f;
+    [Level(Min = 0)] public float cooldowntime = 10f;
     internal float nexfireTime;
     internal bool PlayerDetect;
     /// <summary>Centre of the damage zone.</summary>
     [Level] public Entity? Pos;
     /// <summary>Size of the damage zone, units.</summary>
-    [Level] public float width;
-    [Level] public float height;
+    [Level(Above = 0, Max = 1000)] public float width;
+    [Level(Above = 0, Max = 1000)] public float height;
     [Level] public Layers WhatisPlayer;
     internal Ripple? camRipple;
     /// <summary>Carried balls of the two ball puzzles.</summary>

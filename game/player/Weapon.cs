@@ -28,7 +28,7 @@ public sealed class Weapon : Script
     [Level] public Entity? reserch;
     internal int howshot;
     /// <summary>Least seconds between two shots.</summary>
-    [Level] public float cooldowntime;
+    [Level(Min = 0)] public float cooldowntime;
     internal float nextfire;
     private Sequence? _reload;
 

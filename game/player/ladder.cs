@@ -14,10 +14,10 @@ public sealed class ladder : Script
 {
     internal float inputVertical;
     /// <summary>Climbing speed, units per second.</summary>
-    [Level] public float speed;
+    [Level(Min = 0)] public float speed;
     internal RigidBody? rb;
     /// <summary>Length of the upward ray that looks for a ladder, units.</summary>
-    [Level] public float distance;
+    [Level(Above = 0, Max = 1000)] public float distance;
     [Level] public Layers whatisLadder;
     internal bool Climbing;
 

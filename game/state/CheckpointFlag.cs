@@ -14,7 +14,7 @@ public sealed class CheckpointFlag : Script
     /// <summary>Copied at the flag when it becomes reached during play; not at a load onto a reached checkpoint.</summary>
     [Level] private Template? reachedEffect;
     /// <summary>Seconds the effect lives.</summary>
-    [Level] private float effectSeconds = 0.6f;
+    [Level(Min = 0)] private float effectSeconds = 0.6f;
 
     private bool _reached;
 

@@ -28,13 +28,14 @@ public sealed class DesktopSession : IDisposable
     private readonly UiRenderer _ui;
     private readonly AdvertOverlay _advert;
     private readonly DebugOverlay _debug;
+    private readonly NoticeBanner _notices;
     private readonly DeviceInput _devices;
     private readonly SessionRecorder? _recorder;
     private readonly InputFrame _input = new();
     private readonly Vector2 _size;
     private long _frames;
 
-    public DesktopSession(Options options, Runtime runtime, DesktopSettings settings, InputScript? script)
+    public DesktopSession(Options options, Runtime runtime, DesktopSettings settings, InputScript? script, IReadOnlyList<string> notices)
     {
         _options = options;
         _runtime = runtime;
@@ -53,6 +54,7 @@ public sealed class DesktopSession : IDisposable
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(_font);
         _debug = new DebugOverlay(_font) { On = options.Debug, ScreenWidth = (int)runtime.VirtualScreen.X, ScreenHeight = (int)runtime.VirtualScreen.Y };
+        _notices = new NoticeBanner(_font, notices, (int)_size.X);
         if (options.RecordFile != null)
         {
             _recorder = SessionRecorder.Open(options.RecordFile, options.Seed, runtime.Scene?.Index ?? options.Scene);
@@ -124,6 +126,7 @@ public sealed class DesktopSession : IDisposable
         if (_debug.On) _debug.DrawShapes(scene, _runtime.Alpha, view);
         _ui.Draw(scene.Ui, _size);
         _advert.Draw(_runtime.Adverts, _size);
+        _notices.Draw(Raylib.GetFrameTime(), _size);
         if (_debug.On) _debug.DrawText(Raylib.GetFrameTime(), Raylib.GetFPS(), scene.Entities.Count, scene.Physics.BodyCount);
         Raylib.EndTextureMode();
         scene.Physics.ClearDebugQueries();

@@ -42,7 +42,7 @@ public sealed class InputBindings
     public static readonly IReadOnlyList<string> GameKeys = new[] { "W", "Space", "S", "A", "D" };
 
     /// <summary>The menu buttons: the UI needs them whatever the settings file binds.</summary>
-    public static readonly IReadOnlyList<string> NavigationButtons = new[] { "Up", "Down", "Left", "Right", "Accept", "Back" };
+    public static readonly IReadOnlyList<string> NavigationButtons = Mythfall.Platform.MenuButtons.All;
 
     /// <summary>The menu buttons' own keys, used for those the settings file leaves out.</summary>
     private static VirtualButton NavigationDefault(string nav) => nav switch

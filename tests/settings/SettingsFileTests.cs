@@ -160,12 +160,11 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_repeated_field_is_refused_without_a_made_up_line()
+    public void A_repeated_field_is_refused_naming_it_and_both_lines()
     {
-        var e = LoadFails("{\n  \"window\": { \"vsync\": true, \"vsync\": false }\n}");
-        Assert.Null(e.Line);
-        Assert.StartsWith($"{_userFile}: malformed JSON: ", e.Message);
-        Assert.Contains("'vsync'", e.Message);
+        var e = LoadFails("{\n  \"window\": { \"vsync\": true,\n    \"vsync\": false }\n}");
+        Assert.Equal("window.vsync", e.Field);
+        Assert.Equal($"{_userFile}, field window.vsync: given twice (lines 2 and 3); keep one", e.Message);
     }
 
     [Fact]

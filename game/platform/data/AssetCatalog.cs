@@ -16,8 +16,17 @@ public sealed class AssetCatalog
     private readonly Dictionary<string, Template> _templates = new();
     private readonly Dictionary<string, JsonDocument> _docs = new();
 
-    public AssetCatalog(string assetsDir, DataErrors? errors = null)
+    /// <summary>No data file is larger: the biggest we ship is a few tens of kilobytes, so more is a mistake.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private readonly Func<string, string?>? _overlay;
+
+    public AssetCatalog(string assetsDir, DataErrors? errors = null) : this(assetsDir, errors, null) { }
+
+    /// <param name="overlay">Gives the text of a data file (by path relative to assets/) in place of the file's, or null to read the file: for tests.</param>
+    internal AssetCatalog(string assetsDir, DataErrors? errors, Func<string, string?>? overlay)
     {
+        _overlay = overlay;
         Paths = new AssetPaths(assetsDir);
         Errors = errors ?? new DataErrors();
         LoadProject();
@@ -38,20 +47,54 @@ public sealed class AssetCatalog
     public JsonElement? Document(string relative, DataErrors? sink = null)
     {
         if (_docs.TryGetValue(relative, out var d)) return d.RootElement;
+        var errors = sink ?? Errors;
         var full = Paths.Resolve(relative, out var problem);
-        if (full == null) { (sink ?? Errors).Add(relative, "", "", problem!); return null; }
+        if (full == null) { errors.Add(AssetPaths.Printable(relative), "", "", problem!); return null; }
+        string? text = _overlay?.Invoke(relative);
         try
         {
-            var doc = JsonDocument.Parse(File.ReadAllText(full), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (text == null)
+            {
+                long size = new FileInfo(full).Length;
+                if (size > MaxFileBytes)
+                {
+                    errors.Add(relative, "", "", $"{size} bytes is larger than a data file may be ({MaxFileBytes})");
+                    return null;
+                }
+                text = File.ReadAllText(full);
+            }
+            else if (text.Length > MaxFileBytes)
+            {
+                errors.Add(relative, "", "", $"{text.Length} characters is larger than a data file may be ({MaxFileBytes})");
+                return null;
+            }
+            var doc = JsonDocument.Parse(text, ReadOptions);
             _docs[relative] = doc;
             return doc.RootElement;
         }
         catch (JsonException ex)
         {
-            (sink ?? Errors).Add(relative, "", "", $"not valid JSON (line {(ex.LineNumber ?? 0) + 1}): {ex.Message.Split('.')[0]}");
+            if (ex.LineNumber is { } line) errors.Add(relative, "", "", $"not valid JSON (line {line + 1}): {ex.Message.Split('.')[0]}");
+            else if (JsonDuplicates.Find(text!) is { } twice)
+                errors.Add(relative, twice.ObjectPath, twice.Key, $"given twice in one object (lines {twice.FirstLine} and {twice.SecondLine}); keep one");
+            else errors.Add(relative, "", "", $"not valid JSON: {ex.Message.Split(" Path:")[0].TrimEnd('.', ' ')}");
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(relative, "", "", $"cannot be read: {ex.Message}");
             return null;
         }
     }
+
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        // Hand-written files: comments and a trailing comma are forgiven; a key given twice is refused, since
+        // the reader would silently keep only the last.
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+    };
 
     private void LoadProject()
     {

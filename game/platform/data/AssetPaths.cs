@@ -11,6 +11,12 @@ public sealed class AssetPaths
     {
         problem = null;
         if (string.IsNullOrWhiteSpace(relative)) { problem = "empty asset path"; return null; }
+        // A control character (NUL above all, which the path functions refuse outright) is never part of our files' names.
+        if (relative.Any(char.IsControl))
+        {
+            problem = $"\"{Printable(relative)}\" has a control character in it";
+            return null;
+        }
         if (Path.IsPathRooted(relative) || relative.Contains('\\') || relative.Contains(':'))
         {
             problem = $"\"{relative}\" must be a path relative to assets/ with / between folders";
@@ -26,7 +32,9 @@ public sealed class AssetPaths
         return full;
     }
 
-    public string ReadText(string relative) => File.ReadAllText(Path.Combine(Root, relative));
+    /// <summary>The path as it can be shown in a message: control characters written as \uXXXX.</summary>
+    internal static string Printable(string text) =>
+        string.Concat(text.Select(ch => char.IsControl(ch) ? $"\\u{(int)ch:x4}" : ch.ToString()));
 
     /// <summary>Finds the assets folder: next to the executable, or in a parent of the working directory.</summary>
     public static string Locate(string? explicitDir = null)

@@ -4,19 +4,22 @@ namespace Mythfall.Platform;
 public sealed class DataErrors
 {
     private readonly List<string> _messages = new();
+    // A file used by several objects, or checked both alone and through a scene, reports each fault once.
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     public IReadOnlyList<string> Messages => _messages;
     public bool Any => _messages.Count > 0;
+    public int Count => _messages.Count;
 
     public void Add(string file, string objectPath, string field, string problem)
     {
         var where = string.IsNullOrEmpty(objectPath) ? file : $"{file}: {objectPath}";
-        _messages.Add(string.IsNullOrEmpty(field) ? $"{where}: {problem}" : $"{where}: {field}: {problem}");
+        AddRaw(string.IsNullOrEmpty(field) ? $"{where}: {problem}" : $"{where}: {field}: {problem}");
     }
 
     /// <summary>Adds a message already written out; the same message twice is kept once.</summary>
     public void AddRaw(string message)
     {
-        if (!_messages.Contains(message)) _messages.Add(message);
+        if (_seen.Add(message)) _messages.Add(message);
     }
 
     public void ThrowIfAny()

@@ -4,6 +4,38 @@ using System.Text.Json;
 
 namespace Mythfall.Platform;
 
+/// <summary>
+/// The values a number of the data may take: always finite as a 32-bit float, and within [Min, Max] (above
+/// Min, not at it, when <see cref="AboveMin"/>). The named ranges are the data model's own.
+/// </summary>
+public readonly record struct NumberRange(double Min, double Max, bool AboveMin = false)
+{
+    /// <summary>No place, size or speed in the game comes near this many units; past it float precision is gone.</summary>
+    public const float MaxUnits = 1_000_000;
+
+    public static readonly NumberRange Any = new(float.MinValue, float.MaxValue);
+    public static readonly NumberRange NotNegative = new(0, float.MaxValue);
+    public static readonly NumberRange Positive = new(0, float.MaxValue, AboveMin: true);
+    /// <summary>A position or offset in world units (or pixels of the screen).</summary>
+    public static readonly NumberRange Place = new(-MaxUnits, MaxUnits);
+    /// <summary>The size of a shape, a radius, a screen element: above 0.</summary>
+    public static readonly NumberRange Size = new(0, MaxUnits, AboveMin: true);
+    /// <summary>A share from 0 to 1.</summary>
+    public static readonly NumberRange Share = new(0, 1);
+
+    public bool Contains(double v) => double.IsFinite(v) && (AboveMin ? v > Min : v >= Min) && v <= Max;
+
+    public string Describe() =>
+        (AboveMin, Min == float.MinValue, Max == float.MaxValue) switch
+        {
+            (true, _, true) => $"above {Min}",
+            (true, _, false) => $"above {Min} and at most {Max}",
+            (false, true, true) => "a finite 32-bit number",
+            (false, false, true) => $"at least {Min}",
+            _ => $"from {Min} to {Max}",
+        };
+}
+
 /// <summary>Small readers over JSON values that report what is wrong instead of throwing.</summary>
 internal readonly struct JsonReader
 {
@@ -47,29 +79,46 @@ internal readonly struct JsonReader
         return fallback;
     }
 
-    public float Number(JsonElement obj, string field, float fallback)
+    public float Number(JsonElement obj, string field, float fallback, NumberRange? range = null)
     {
         if (!obj.TryGetProperty(field, out var v)) return fallback;
-        return NumberValue(v, field, fallback);
+        return NumberValue(v, field, fallback, range);
     }
 
-    public float NumberValue(JsonElement v, string field, float fallback)
+    /// <summary>A number in <paramref name="range"/> (default: any finite 32-bit float); else an error and the fallback.</summary>
+    public float NumberValue(JsonElement v, string field, float fallback, NumberRange? range = null)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d)) return (float)d;
-        Error(field, $"expected a number, found {Describe(v)}");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d))
+        {
+            Error(field, $"expected a number, found {Describe(v)}");
+            return fallback;
+        }
+        // Checked after the cast: a double past 3.4e38 becomes infinity as a float.
+        float f = (float)d;
+        var r = range ?? NumberRange.Any;
+        if (float.IsFinite(f) && r.Contains(f)) return f;
+        Error(field, $"{v.GetRawText()} is out of range: expected {r.Describe()}");
         return fallback;
     }
 
-    public int Integer(JsonElement v, string field, int fallback)
+    public int Integer(JsonElement v, string field, int fallback, NumberRange? range = null)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) return i;
-        Error(field, $"expected a whole number, found {Describe(v)}");
-        return fallback;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
+        {
+            Error(field, $"expected a whole number, found {Describe(v)}");
+            return fallback;
+        }
+        if (range is { } r && !r.Contains(i))
+        {
+            Error(field, $"{i} is out of range: expected {r.Describe()}");
+            return fallback;
+        }
+        return i;
     }
 
     /// <summary>An optional whole number of an object; a wrong value is reported as <c>context.field</c>.</summary>
-    public int OptionalInteger(JsonElement obj, string field, int fallback, string context) =>
-        obj.TryGetProperty(field, out var v) ? Integer(v, $"{context}.{field}", fallback) : fallback;
+    public int OptionalInteger(JsonElement obj, string field, int fallback, string context, NumberRange? range = null) =>
+        obj.TryGetProperty(field, out var v) ? Integer(v, $"{context}.{field}", fallback, range) : fallback;
 
     public bool Bool(JsonElement obj, string field, bool fallback)
     {
@@ -85,9 +134,9 @@ internal readonly struct JsonReader
     }
 
     /// <summary>A vector of 2 or 3 numbers; a single number stands for all components when <paramref name="uniform"/>.</summary>
-    public Vector3 Vector(JsonElement v, string field, Vector3 fallback, bool uniform = false)
+    public Vector3 Vector(JsonElement v, string field, Vector3 fallback, bool uniform = false, NumberRange? range = null)
     {
-        if (uniform && v.ValueKind == JsonValueKind.Number) { float f = NumberValue(v, field, 1); return new Vector3(f, f, f); }
+        if (uniform && v.ValueKind == JsonValueKind.Number) { float f = NumberValue(v, field, 1, range); return new Vector3(f, f, f); }
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() is < 2 or > 3)
         {
             Error(field, $"expected [x, y] or [x, y, z], found {Describe(v)}");
@@ -97,17 +146,17 @@ internal readonly struct JsonReader
         int i = 0;
         foreach (var c in v.EnumerateArray())
         {
-            float f = NumberValue(c, field, 0);
+            float f = NumberValue(c, field, i == 0 ? fallback.X : i == 1 ? fallback.Y : fallback.Z, range);
             if (i == 0) r.X = f; else if (i == 1) r.Y = f; else r.Z = f;
             i++;
         }
         return r;
     }
 
-    public Vector2 Vector2(JsonElement obj, string field, Vector2 fallback)
+    public Vector2 Vector2(JsonElement obj, string field, Vector2 fallback, NumberRange? range = null)
     {
         if (!obj.TryGetProperty(field, out var v)) return fallback;
-        var r = Vector(v, field, new Vector3(fallback, 0));
+        var r = Vector(v, field, new Vector3(fallback, 0), range: range);
         return new Vector2(r.X, r.Y);
     }
 

@@ -13,7 +13,7 @@ public static class Png
         problem = "";
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
-        catch (IOException ex) { problem = "cannot be read: " + ex.Message; return false; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problem = "cannot be read: " + ex.Message; return false; }
         if (bytes.Length < 33 || !bytes.AsSpan(0, 8).SequenceEqual(Signature)) { problem = "is not a PNG image"; return false; }
         if (!bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8)) { problem = "is a malformed PNG (no header chunk)"; return false; }
         width = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16));

@@ -39,8 +39,12 @@ public sealed class SceneLoader
         if (!r.Object(doc, "")) return;
         r.OnlyKnown(doc, "", "name", "objects");
         var b = new Build { File = file, Errors = errors };
+        int before = errors.Count;
         AddObjects(scene, b, doc, r, new HashSet<string> { file });
         foreach (var link in b.Links) link();
+        // Data with errors never reaches the physics: a fallback value stands in for each fault only so that
+        // one pass can find them all.
+        if (errors.Count > before) return;
         foreach (var e in scene.Roots.ToArray()) scene.CreateBodies(e);
     }
 
@@ -103,10 +107,10 @@ public sealed class SceneLoader
         int li = _assets.Layers.IndexOf(layer);
         if (li < 0) r.Error("layer", $"unknown layer \"{layer}\"");
         e.Layer = Math.Max(0, li);
-        if (o.TryGetProperty("position", out var pos)) e.LocalPosition = r.Vector(pos, "position", Vector3.Zero);
+        if (o.TryGetProperty("position", out var pos)) e.LocalPosition = r.Vector(pos, "position", Vector3.Zero, range: NumberRange.Place);
         if (o.TryGetProperty("rotation", out var rot))
-            e.LocalRotation = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, r.NumberValue(rot, "rotation", 0)) : r.Vector(rot, "rotation", Vector3.Zero);
-        if (o.TryGetProperty("scale", out var sc)) e.LocalScale = r.Vector(sc, "scale", Vector3.One, uniform: true) is var s && s.Z == 0 ? s with { Z = 1 } : s;
+            e.LocalRotation = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, r.NumberValue(rot, "rotation", 0, Turn)) : r.Vector(rot, "rotation", Vector3.Zero, range: Turn);
+        if (o.TryGetProperty("scale", out var sc)) e.LocalScale = ReadScale(r, sc);
 
         if (o.TryGetProperty("sprite", out var sp)) ReadSprite(e, r, sp);
         if (r.String(o, "animation") is { } anim)
@@ -144,6 +148,23 @@ public sealed class SceneLoader
         return e;
     }
 
+    /// <summary>Rotations in degrees: a hundred turns either way is already more than any data means.</summary>
+    private static readonly NumberRange Turn = new(-36_000, 36_000);
+    /// <summary>How far an object may be scaled, up or down (a negative scale mirrors): 0 would leave its shapes without size.</summary>
+    public const float MinScale = 0.001f, MaxScale = 1000f;
+
+    private static Vector3 ReadScale(JsonReader r, JsonElement sc)
+    {
+        var s = r.Vector(sc, "scale", Vector3.One, uniform: true, range: new NumberRange(-MaxScale, MaxScale));
+        if (s.Z == 0) s.Z = 1;
+        if (MathF.Abs(s.X) < MinScale || MathF.Abs(s.Y) < MinScale || MathF.Abs(s.Z) < MinScale)
+        {
+            r.Error("scale", $"a scale is {MinScale} to {MaxScale} either way (negative mirrors); found {JsonReader.Describe(sc)} ({s.X}, {s.Y})");
+            return Vector3.One;
+        }
+        return s;
+    }
+
     private static bool HasBodyAbove(Entity e)
     {
         for (var at = e.Parent; at != null; at = at.Parent) if (at.Body != null) return true;
@@ -170,13 +191,7 @@ public sealed class SceneLoader
     }
 
     // A drawing factor for objects whose own scale is fixed by their behaviour (a frog is always 6 in size).
-    private static float SpriteScale(JsonReader r, JsonElement sp)
-    {
-        float k = r.Number(sp, "scale", 1f);
-        if (k > 0 && float.IsFinite(k)) return k;
-        r.Error("sprite.scale", $"must be a number above 0, found {k}");
-        return 1f;
-    }
+    private static float SpriteScale(JsonReader r, JsonElement sp) => r.Number(sp, "scale", 1f, new NumberRange(0, MaxScale, AboveMin: true));
 
     private void ReadSprite(Entity e, JsonReader r, JsonElement sp)
     {
@@ -189,7 +204,7 @@ public sealed class SceneLoader
             Sheet = sheet, Clip = ClipField(r, sp, sheet, "sprite"),
             Order = r.OptionalInteger(sp, "order", 0, "sprite"),
             Tint = r.Colour(sp, "tint", Vector4.One),
-            Tiled = sp.TryGetProperty("tiled", out _) ? r.Vector2(sp, "tiled", Vector2.One) : null,
+            Tiled = sp.TryGetProperty("tiled", out _) ? r.Vector2(sp, "tiled", Vector2.One, NumberRange.Size) : null,
             Scale = SpriteScale(r, sp),
         };
     }
@@ -202,10 +217,10 @@ public sealed class SceneLoader
         if (sheet == null) return;
         e.Parallax = new Parallax
         {
-            Sheet = sheet, Factor = r.Vector2(px, "factor", new Vector2(0.5f, 0.5f)),
+            Sheet = sheet, Factor = r.Vector2(px, "factor", new Vector2(0.5f, 0.5f), new NumberRange(-100, 100)),
             Order = r.OptionalInteger(px, "order", -1000, "parallax"),
-            From = px.TryGetProperty("from", out var fr) ? r.NumberValue(fr, "parallax.from", 0) : null,
-            Fade = r.Number(px, "fade", 6f),
+            From = px.TryGetProperty("from", out var fr) ? r.NumberValue(fr, "parallax.from", 0, NumberRange.Place) : null,
+            Fade = r.Number(px, "fade", 6f, NumberRange.NotNegative),
         };
     }
 
@@ -218,10 +233,11 @@ public sealed class SceneLoader
         if (type is not ("dynamic" or "kinematic" or "static")) r.Error("body.type", $"\"{type}\" is not dynamic, kinematic or static");
         e.Body = new RigidBody(e, kind, declared: true)
         {
-            PendingGravityScale = r.Number(body, "gravityScale", 1f),
+            PendingGravityScale = r.Number(body, "gravityScale", 1f, new NumberRange(-100, 100)),
             FixedRotation = r.Bool(body, "fixedRotation", true),
-            LinearDamping = r.Number(body, "damping", 0f),
-            PendingVelocity = r.Vector2(body, "velocity", Vector2.Zero),
+            LinearDamping = r.Number(body, "damping", 0f, new NumberRange(0, 1000)),
+            // The physics moves nothing faster than 100 units a second.
+            PendingVelocity = r.Vector2(body, "velocity", Vector2.Zero, new NumberRange(-100, 100)),
         };
     }
 
@@ -237,24 +253,29 @@ public sealed class SceneLoader
             Collider col;
             if (c.TryGetProperty("box", out var box))
             {
-                var size = r.Vector(box, f + ".box", Vector3.One);
-                float bevel = r.Number(c, "bevel", 0f);
+                var size = r.Vector(box, f + ".box", Vector3.One, range: ColliderSize);
+                float bevel = r.Number(c, "bevel", 0f, NumberRange.NotNegative);
+                // A bevel clips the corners; past half the shorter side nothing of the box is left.
+                if (bevel > 0 && bevel * 2 >= MathF.Min(size.X, size.Y)) { r.Error(f + ".bevel", $"{bevel} is more than half the box's shorter side"); bevel = 0; }
                 col = new Collider(e, bevel > 0 ? ColliderShape.BeveledBox : ColliderShape.Box) { Size = new Vector2(size.X, size.Y), Bevel = bevel };
-                if (size.X <= 0 || size.Y <= 0) r.Error(f + ".box", "sizes must be above 0");
             }
             else if (c.TryGetProperty("circle", out var circle))
             {
-                float radius = r.NumberValue(circle, f + ".circle", 0.5f);
-                if (radius <= 0) r.Error(f + ".circle", "the radius must be above 0");
+                float radius = r.NumberValue(circle, f + ".circle", 0.5f, ColliderSize);
                 col = new Collider(e, ColliderShape.Circle) { Size = new Vector2(radius * 2, radius * 2) };
             }
             else { r.Error(f, "needs a box or a circle"); continue; }
-            col.Offset = r.Vector2(c, "offset", Vector2.Zero);
-            col.Friction = r.Number(c, "friction", 0f);
+            col.Offset = r.Vector2(c, "offset", Vector2.Zero, NumberRange.Place);
+            col.Friction = r.Number(c, "friction", 0f, new NumberRange(0, 100));
             col.InitSolid(!r.Bool(c, "area", false));
             e.Colliders.Add(col);
         }
     }
+
+    /// <summary>A collider from a hundredth of a unit (smaller than the physics' own skin is no shape) to 10,000 units.</summary>
+    private static readonly NumberRange ColliderSize = new(0.01, 10_000);
+    /// <summary>The largest tile grid: far more than a level needs, small enough to build at once.</summary>
+    public const int MaxTileRows = 1024, MaxTileColumns = 4096;
 
     private void ReadTilemap(Entity e, JsonReader r, JsonElement tm)
     {
@@ -275,6 +296,11 @@ public sealed class SceneLoader
             }
         if (sheet == null || rows.Count == 0) return;
         int cols = rows.Max(x => x.Length);
+        if (rows.Count > MaxTileRows || cols > MaxTileColumns)
+        {
+            r.Error("tilemap.rows", $"{rows.Count} rows of up to {cols} cells is larger than a tile map may be ({MaxTileRows} rows of {MaxTileColumns})");
+            return;
+        }
         var solid = new bool[rows.Count, cols];
         var decoration = new int[rows.Count, cols];
         for (int y = 0; y < rows.Count; y++)
@@ -286,7 +312,7 @@ public sealed class SceneLoader
                 else if (deco.TryGetValue(ch, out var frame)) decoration[y, x] = frame;
                 else if (ch is not ('.' or ' ')) r.Error("tilemap.rows", $"row {y} has the unknown cell '{ch}'");
             }
-        var origin = r.Vector2(tm, "origin", Vector2.Zero);
+        var origin = r.Vector2(tm, "origin", Vector2.Zero, NumberRange.Place);
         e.Tilemap = new Tilemap
         {
             Tileset = sheet, Origin = origin, Solid = solid, Decoration = decoration,
@@ -302,8 +328,8 @@ public sealed class SceneLoader
     {
         if (!r.Object(ow, "oneWay")) return;
         r.OnlyKnown(ow, "oneWay", "rotationalOffset", "surfaceArc");
-        e.OneWay = new OneWayPlatform(e) { SurfaceArc = r.Number(ow, "surfaceArc", 180f) };
-        e.OneWay.RotationalOffset = r.Number(ow, "rotationalOffset", 0f);
+        e.OneWay = new OneWayPlatform(e) { SurfaceArc = r.Number(ow, "surfaceArc", 180f, new NumberRange(0, 360)) };
+        e.OneWay.RotationalOffset = r.Number(ow, "rotationalOffset", 0f, Turn);
     }
 
     private static void ReadCamera(Scene scene, Entity e, JsonReader r, JsonElement cam)
@@ -313,8 +339,8 @@ public sealed class SceneLoader
         Vector4? bounds = cam.TryGetProperty("bounds", out var be) ? Box(r, be, "camera.bounds") : null;
         e.Camera = new CameraView(e)
         {
-            FollowTag = r.String(cam, "follow"), HalfHeight = r.Number(cam, "halfHeight", 11.25f), Bounds = bounds,
-            Smoothing = r.Number(cam, "smoothing", 6f), FollowOffset = r.Vector2(cam, "offset", Vector2.Zero),
+            FollowTag = r.String(cam, "follow"), HalfHeight = r.Number(cam, "halfHeight", 11.25f, new NumberRange(0.1, 10_000)), Bounds = bounds,
+            Smoothing = r.Number(cam, "smoothing", 6f, new NumberRange(0, 1000)), FollowOffset = r.Vector2(cam, "offset", Vector2.Zero, NumberRange.Place),
             Background = r.Colour(cam, "background", new Vector4(0.1f, 0.1f, 0.15f, 1f)),
         };
         e.Ripple = e.Camera.Ripple;
@@ -339,7 +365,7 @@ public sealed class SceneLoader
     {
         const string Expected = "expected [min x, min y, max x, max y]";
         if (el.ValueKind != JsonValueKind.Array || el.GetArrayLength() != 4) { r.Error(field, Expected); return default; }
-        var v = el.EnumerateArray().Select(x => r.NumberValue(x, field, 0)).ToArray();
+        var v = el.EnumerateArray().Select(x => r.NumberValue(x, field, 0, NumberRange.Place)).ToArray();
         if (v[2] <= v[0] || v[3] <= v[1]) r.Error(field, Expected);
         return new Vector4(v[0], v[1], v[2], v[3]);
     }
@@ -371,7 +397,7 @@ public sealed class SceneLoader
         var el = new UiElement(e)
         {
             Anchor = anchor, Pivot = AnchorField(r, ui, "pivot", anchor),
-            Offset = r.Vector2(ui, "pos", Vector2.Zero), Size = r.Vector2(ui, "size", Vector2.Zero),
+            Offset = r.Vector2(ui, "pos", Vector2.Zero, NumberRange.Place), Size = r.Vector2(ui, "size", Vector2.Zero, new NumberRange(0, NumberRange.MaxUnits)),
             Stretch = r.Bool(ui, "stretch", false), Panel = r.Bool(ui, "panel", false),
         };
         e.Ui = el;
@@ -382,7 +408,7 @@ public sealed class SceneLoader
             el.Image = new UiImage
             {
                 Sheet = sheet, Clip = ClipField(r, im, sheet, "ui.image"), Color = r.Colour(im, "color", Vector4.One),
-                Filled = r.Bool(im, "filled", false), Fill = r.Number(im, "fill", 1f),
+                Filled = r.Bool(im, "filled", false), Fill = r.Number(im, "fill", 1f, NumberRange.Share),
             };
             if (el.Image.Clip is { Frames.Length: > 1 }) scene.RegisterAnimated(e);
         }
@@ -393,7 +419,7 @@ public sealed class SceneLoader
             if (align is not ("left" or "centre" or "right")) r.Error("ui.text.align", "expected left, centre or right");
             el.Text = new UiText
             {
-                Text = r.String(tx, "text", "")!, Scale = Math.Max(1, r.OptionalInteger(tx, "scale", 1, "ui.text")),
+                Text = r.String(tx, "text", "")!, Scale = r.OptionalInteger(tx, "scale", 1, "ui.text", new NumberRange(1, 16)),
                 Color = r.Colour(tx, "color", Vector4.One), Shadow = r.Bool(tx, "shadow", true),
                 Align = align == "left" ? TextAlign.Left : align == "right" ? TextAlign.Right : TextAlign.Centre,
             };
@@ -401,7 +427,7 @@ public sealed class SceneLoader
         if (ui.TryGetProperty("stick", out var st) && r.Object(st, "ui.stick"))
         {
             r.OnlyKnown(st, "ui.stick", "axis", "radius");
-            el.Stick = new UiStick { Axis = r.String(st, "axis", "Horizontal")!, Radius = r.Number(st, "radius", 24f) };
+            el.Stick = new UiStick { Axis = r.String(st, "axis", "Horizontal")!, Radius = r.Number(st, "radius", 24f, NumberRange.Size) };
         }
         if (ui.TryGetProperty("button", out var bt) && r.Object(bt, "ui.button"))
         {
@@ -467,12 +493,12 @@ public sealed class SceneLoader
         var t = fi.FieldType;
         var assets = scene.Runtime.Assets;
         object? value = null;
-        if (t == typeof(float)) value = r.NumberValue(v, field, 0);
-        else if (t == typeof(int)) value = r.Integer(v, field, 0);
+        if (t == typeof(float)) value = r.NumberValue(v, field, 0, ScriptTypes.Range(fi));
+        else if (t == typeof(int)) value = r.Integer(v, field, 0, ScriptTypes.Range(fi));
         else if (t == typeof(bool)) value = r.BoolValue(v, field, false);
         else if (t == typeof(string)) value = v.ValueKind == JsonValueKind.String ? v.GetString() : Wrong(r, field, "text", v);
-        else if (t == typeof(Vector2)) { var x = r.Vector(v, field, Vector3.Zero); value = new Vector2(x.X, x.Y); }
-        else if (t == typeof(Vector3)) value = r.Vector(v, field, Vector3.Zero);
+        else if (t == typeof(Vector2)) { var x = r.Vector(v, field, Vector3.Zero, range: ScriptTypes.Range(fi)); value = new Vector2(x.X, x.Y); }
+        else if (t == typeof(Vector3)) value = r.Vector(v, field, Vector3.Zero, range: ScriptTypes.Range(fi));
         else if (t == typeof(Template))
         {
             if (v.ValueKind != JsonValueKind.String) Wrong(r, field, "a template name", v);

@@ -56,4 +56,17 @@ public static class ScriptTypes
     }
 
     private static readonly Dictionary<Type, IReadOnlyDictionary<string, FieldInfo>> FieldCache = new();
+
+    /// <summary>The values a level field of a number type accepts, as its declaration states.</summary>
+    public static NumberRange Range(FieldInfo field)
+    {
+        lock (RangeCache)
+        {
+            if (!RangeCache.TryGetValue(field, out var r))
+                RangeCache[field] = r = field.GetCustomAttribute<LevelAttribute>()?.Range ?? NumberRange.Any;
+            return r;
+        }
+    }
+
+    private static readonly Dictionary<FieldInfo, NumberRange> RangeCache = new();
 }

@@ -13,7 +13,12 @@ public static class SettingsFile
     /// the defaults are written there for the player to find and edit. Null <paramref name="dataDir"/> gives the
     /// defaults alone. Throws <see cref="SettingsException"/> for a file the game cannot start with.
     /// </summary>
-    public static Settings Load(string? dataDir, string assetsDir, Action<string>? log = null)
+    public static Settings Load(string? dataDir, string assetsDir, Action<string>? log = null) => Load(dataDir, assetsDir, log, writeDefaults: true);
+
+    /// <summary>Checks the shipped defaults and, when given, a player's settings file over them; writes nothing.</summary>
+    public static void Check(string assetsDir, string? dataDir) => Load(dataDir, assetsDir, null, writeDefaults: false);
+
+    private static Settings Load(string? dataDir, string assetsDir, Action<string>? log, bool writeDefaults)
     {
         string defaultsFile = Path.GetFullPath(Path.Combine(assetsDir, FileName));
         string defaultsText = Read(defaultsFile) ?? throw new SettingsException(defaultsFile, null, "the default settings are missing");
@@ -25,9 +30,54 @@ public static class SettingsFile
         {
             userFile = Path.GetFullPath(Path.Combine(dataDir, FileName));
             if (Read(userFile) is { } text) user = Parse(text, userFile);
-            else WriteDefaults(userFile, defaultsText, log);
+            else if (writeDefaults) WriteDefaults(userFile, defaultsText, log);
         }
         return Bind(new SettingsLayer(user, userFile, defaults, defaultsFile));
+    }
+
+    /// <summary>
+    /// What the game starts with: like <see cref="Load"/>, but a player's file the game cannot use never keeps the
+    /// player out. It is moved aside as settings.json.broken-&lt;UTC time&gt; (so the player's edits are kept), fresh
+    /// defaults are written in its place, and <paramref name="notice"/> says so in one line, which also goes to the log.
+    /// Faults of the shipped defaults still throw: they are the game's own data.
+    /// </summary>
+    public static Settings LoadOrRecover(string? dataDir, string assetsDir, Action<string> log, out string? notice)
+    {
+        notice = null;
+        try
+        {
+            return Load(dataDir, assetsDir, log);
+        }
+        catch (SettingsException e) when (dataDir != null && e.File != Path.GetFullPath(Path.Combine(assetsDir, FileName)))
+        {
+            string file = e.File;
+            string? moved = MoveAside(file, DateTime.UtcNow, out string? why);
+            notice = moved != null
+                ? $"Your settings file could not be used, so the game started with the default settings. It was moved to {moved}. ({e.Message})"
+                : $"Your settings file could not be used, so the game started with the default settings; it could not be moved aside ({why}). ({e.Message})";
+            log($"settings: {notice}");
+            // With the broken file out of the way this writes the defaults for the player; otherwise it uses them alone.
+            return Load(moved != null ? dataDir : null, assetsDir, log);
+        }
+    }
+
+    /// <summary>Renames the file to FILE.broken-&lt;stamp&gt; (-2, -3 when taken); null with the reason when it cannot.</summary>
+    private static string? MoveAside(string file, DateTime utcNow, out string? why)
+    {
+        why = null;
+        string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{file}.broken-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{file}.broken-{stamp}-{n}";
+        try
+        {
+            File.Move(file, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return null;
+        }
     }
 
     private static Settings Bind(SettingsLayer root)
@@ -131,7 +181,13 @@ public static class SettingsFile
         catch (JsonException e)
         {
             // A repeated field is found after the text was read, so it comes without a position.
-            if (e.LineNumber is not { } line) throw new SettingsException(file, null, $"malformed JSON: {Reason(e)}", null, e);
+            if (e.LineNumber is not { } line)
+            {
+                if (JsonDuplicates.Find(text) is { } d)
+                    throw new SettingsException(file, d.ObjectPath.Length == 0 ? d.Key : $"{d.ObjectPath}.{d.Key}",
+                        $"given twice (lines {d.FirstLine} and {d.SecondLine}); keep one", null, e);
+                throw new SettingsException(file, null, $"malformed JSON: {Reason(e)}", null, e);
+            }
             long column = (e.BytePositionInLine ?? 0) + 1;
             throw new SettingsException(file, null, $"malformed JSON at column {column}: {Reason(e)}", (int)line + 1, e);
         }

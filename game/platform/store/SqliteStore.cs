@@ -27,13 +27,16 @@ public sealed class SqliteStore : IStore, IDisposable
     /// <summary>The file written to, or null when progress is kept in memory only.</summary>
     public string? FilePath { get; }
     public bool IsPersistent => _connection != null;
+    /// <summary>One line for the player when this run's progress will not be saved; null when it will.</summary>
+    public string? Notice { get; }
 
-    private SqliteStore(StoreValues values, Action<string> log, SqliteConnection? connection, string? path)
+    private SqliteStore(StoreValues values, Action<string> log, SqliteConnection? connection, string? path, string? notice = null)
     {
         _values = values;
         _log = log;
         _connection = connection;
         FilePath = path;
+        Notice = notice;
         if (connection?.Handle is { } db)
         {
             _upsertInt = Prepare(db, StoreSchema.UpsertInt);
@@ -56,31 +59,44 @@ public sealed class SqliteStore : IStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             log($"progress store: cannot create the data directory {dir} ({e.Message}); progress of this run is kept in memory only and will not be saved");
-            return Memory(log);
+            return Memory(log, notice: $"Progress cannot be saved: the data directory {dir} cannot be created.");
         }
 
         bool existed = File.Exists(path);
         var values = new StoreValues();
+        string? originals = StoreFile.KeepOriginals(path);
         var failure = StoreFile.TryOpen(path, sync, values, out var connection, out string why);
-        if (failure == StoreFile.Failure.None) return Opened(values, log, connection!, path);
-
-        if (failure == StoreFile.Failure.Unreachable)
+        if (failure == StoreFile.Failure.None)
         {
+            StoreFile.DropOriginals(originals);
+            return Opened(values, log, connection!, path);
+        }
+
+        if (failure is StoreFile.Failure.Unreachable or StoreFile.Failure.ReadOnly)
+        {
+            StoreFile.DropOriginals(originals);
+            // A save we may read but not write (a read-only file or folder, another copy of the game holding it)
+            // is still the player's progress: play on with it.
+            if (StoreFile.TryLoadReadOnly(path, values, out _))
+            {
+                log($"progress store: cannot write {path} ({why}); the saved progress was loaded read-only and progress of this run will not be saved");
+                return Memory(log, values, $"Progress cannot be saved: {path} cannot be written ({why}). Your saved progress is loaded.");
+            }
             log(existed || Directory.Exists(path)
                 ? $"progress store: cannot open {path} ({why}); the file is left untouched and progress of this run is kept in memory only and will not be saved"
                 : $"progress store: cannot create {path} ({why}); progress of this run is kept in memory only and will not be saved");
-            return Memory(log);
+            return Memory(log, notice: $"Progress cannot be saved: {path} cannot be opened ({why}).");
         }
 
         string moved;
         try
         {
-            moved = StoreFile.MoveAside(path, DateTime.UtcNow);
+            moved = StoreFile.MoveAside(path, DateTime.UtcNow, originals);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"progress store: {path} is damaged ({why}) and could not be moved aside ({e.Message}); progress of this run is kept in memory only and will not be saved");
-            return Memory(log);
+            return Memory(log, notice: $"Progress cannot be saved: {path} is damaged and could not be moved aside.");
         }
 
         values = new StoreValues();
@@ -91,10 +107,11 @@ public sealed class SqliteStore : IStore, IDisposable
             return Opened(values, log, connection!, path);
         }
         log($"progress store: {path} was damaged ({why}) and moved to {moved}, but a fresh one cannot be created ({freshWhy}); progress of this run is kept in memory only and will not be saved");
-        return Memory(log);
+        return Memory(log, notice: $"Progress cannot be saved: a fresh {path} cannot be created ({freshWhy}).");
     }
 
-    private static SqliteStore Memory(Action<string> log) => new(new StoreValues(), log, null, null);
+    private static SqliteStore Memory(Action<string> log, StoreValues? values = null, string? notice = null) =>
+        new(values ?? new StoreValues(), log, null, null, notice);
 
     private static SqliteStore Opened(StoreValues values, Action<string> log, SqliteConnection connection, string path)
     {
@@ -106,7 +123,7 @@ public sealed class SqliteStore : IStore, IDisposable
         {
             connection.Dispose();
             log($"progress store: cannot prepare writes to {path} ({e.Message}); progress of this run is kept in memory only and will not be saved");
-            return Memory(log);
+            return Memory(log, values, $"Progress cannot be saved: writes to {path} fail ({e.Message}).");
         }
     }
 

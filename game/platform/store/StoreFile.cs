@@ -12,7 +12,10 @@ internal static class StoreFile
 {
     public const string FileName = "progress.db";
 
-    public enum Failure { None, Damaged, Unreachable }
+    public enum Failure { None, Damaged, Unreachable, ReadOnly }
+
+    /// <summary>Where the files are copied before a log left by a crash is replayed into them.</summary>
+    public const string OriginalSuffix = ".before-open";
 
     // SQLite result codes that mean the bytes are bad rather than out of reach.
     private const int SqliteCorrupt = 11;
@@ -43,7 +46,7 @@ internal static class StoreFile
             {
                 why = "the file is read-only";
                 c.Dispose();
-                return Failure.Unreachable;
+                return Failure.ReadOnly;
             }
             // Another instance of the game writing at the same moment: wait a little rather than fail (ms).
             StoreSchema.Execute(c, "PRAGMA busy_timeout = 250");
@@ -91,6 +94,73 @@ internal static class StoreFile
         }
     }
 
+    /// <summary>
+    /// Reads every row of a file this run may not write (a read-only file or folder), without changing anything.
+    /// False when it cannot be read either, or is not our store.
+    /// </summary>
+    public static bool TryLoadReadOnly(string path, StoreValues values, out string why)
+    {
+        why = "";
+        if (!File.Exists(path)) return false;
+        // Plain read-only first, so that a log left by a crash is read; immutable when even the -shm cannot be made.
+        foreach (string source in new[] { path, $"file:{Uri.EscapeDataString(path).Replace("%2F", "/")}?immutable=1" })
+        {
+            using var c = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+            }.ToString());
+            try
+            {
+                c.Open();
+                if (StoreSchema.IntegrityProblem(c) is { } problem) { why = $"integrity check failed: {problem}"; return false; }
+                var state = StoreSchema.Inspect(c, out why);
+                if (state == StoreSchema.State.Foreign) return false;
+                values.Clear();
+                if (state == StoreSchema.State.Ours) Load(c, values);
+                return true;
+            }
+            catch (SqliteException e)
+            {
+                why = e.Message;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A log left beside the file by a crash is replayed into it when the file opens, and a log that does not
+    /// belong to it would overwrite the player's pages. Copies the file and its companions first, as they are;
+    /// returns the copy's path, or null when there is no log to replay.
+    /// </summary>
+    public static string? KeepOriginals(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        if (!wal.Exists || wal.Length == 0 || !File.Exists(path)) return null;
+        string copy = path + OriginalSuffix;
+        try
+        {
+            foreach (string suffix in new[] { "", "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix)) File.Copy(path + suffix, copy + suffix, overwrite: true);
+                else File.Delete(copy + suffix);
+            }
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder we cannot write is opened read-only, and then nothing is replayed into the file.
+            DropOriginals(copy);
+            return null;
+        }
+    }
+
+    public static void DropOriginals(string? copy)
+    {
+        if (copy == null) return;
+        foreach (string suffix in new[] { "", "-wal", "-shm" })
+            try { File.Delete(copy + suffix); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
     private static void Load(SqliteConnection c, StoreValues values)
     {
         using var cmd = c.CreateCommand();
@@ -104,7 +174,7 @@ internal static class StoreFile
     /// Renames the file and its -wal and -shm companions to progress.db.corrupt-&lt;UTC time&gt;, keeping the
     /// companions' suffixes so the moved copy still opens with its log. Returns the new path.
     /// </summary>
-    public static string MoveAside(string path, DateTime utcNow)
+    public static string MoveAside(string path, DateTime utcNow, string? originals = null)
     {
         // Pooled handles would keep the old file open under its new name.
         SqliteConnection.ClearAllPools();
@@ -112,6 +182,18 @@ internal static class StoreFile
         string target = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
             target = $"{path}.corrupt-{stamp}-{n}";
+        if (originals != null && File.Exists(originals))
+        {
+            // What the player had before the replay is what is worth keeping; the replayed files go.
+            foreach (string suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(originals + suffix)) File.Move(originals + suffix, target + suffix);
+                File.Delete(path + suffix);
+            }
+            File.Move(originals, target);
+            File.Delete(path);
+            return target;
+        }
         foreach (string suffix in new[] { "-wal", "-shm" })
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
         File.Move(path, target);
