@@ -41,10 +41,27 @@ public class InputScriptTests
     [InlineData("0 jump", "line 1: unknown command \"jump\"")]
     [InlineData("0 pointer 10", "line 1: pointer takes 2 argument(s)")]
     [InlineData("\n\n3 axis Horizontal left", "line 3: \"left\" is not a number")]
+    [InlineData("4294967296 press Jump", "line 1: a frame number is at most 100000000")]
+    [InlineData("9223372036854775806 press Jump", "line 1: a frame number is at most 100000000")]
+    [InlineData("99999999999999999999999 press Jump", "line 1: a frame number is at most 100000000")]
+    [InlineData("0 press Jmup", "line 1: unknown virtual button \"Jmup\"")]
+    [InlineData("0 press jump", "line 1: unknown virtual button \"jump\"; names are case-sensitive: did you mean \"Jump\"?")]
+    [InlineData("0 axis Horizonal 1", "line 1: unknown axis \"Horizonal\"")]
+    [InlineData("0 hold Spcae", "line 1: unknown key \"Spcae\"")]
+    [InlineData("0 key space", "line 1: unknown key \"space\"; names are case-sensitive: did you mean \"Space\"?")]
+    [InlineData("5 axis Horizontal 1\n5 axis Horizontal -1", "line 2: line 1 already sets the axis Horizontal in frame 5")]
+    [InlineData("5 pointer 1 2\n6 pointer 3 4\n6 pointer 5 6", "line 3: line 2 already sets the pointer in frame 6")]
     public void A_malformed_line_is_rejected_with_its_number(string text, string expected)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
         Assert.Contains("run.txt, " + expected, ex.Message);
+    }
+
+    [Fact]
+    public void The_menu_buttons_the_advert_close_and_the_last_allowed_frame_are_accepted()
+    {
+        var s = InputScript.Parse($"0 press Accept\n0 press Back\n1 press CloseAdvert\n{InputScript.MaxFrame} press Pause\n2 press Jump\n2 press Jump");
+        Assert.Equal(InputScript.MaxFrame + 2, new HeadlessHost(null!, s).DefaultLength);
     }
 
     [Fact]

@@ -294,13 +294,13 @@ public sealed class SceneLoader
                 else if (!sheet.Clips.TryGetValue(clip, out var c)) r.Error("tilemap.decorations." + d.Name, $"\"{clip}\" is not a clip of {sheet.Path}");
                 else deco[d.Name[0]] = c.Frames[0];
             }
-        if (sheet == null || rows.Count == 0) return;
-        int cols = rows.Max(x => x.Length);
+        int cols = rows.Count == 0 ? 0 : rows.Max(x => x.Length);
         if (rows.Count > MaxTileRows || cols > MaxTileColumns)
         {
             r.Error("tilemap.rows", $"{rows.Count} rows of up to {cols} cells is larger than a tile map may be ({MaxTileRows} rows of {MaxTileColumns})");
             return;
         }
+        if (sheet == null || rows.Count == 0) return;
         var solid = new bool[rows.Count, cols];
         var decoration = new int[rows.Count, cols];
         for (int y = 0; y < rows.Count; y++)

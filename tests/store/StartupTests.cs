@@ -1,0 +1,193 @@
+using Microsoft.Data.Sqlite;
+using Mythfall.Headless;
+using Mythfall.Platform;
+using Xunit;
+
+namespace Mythfall.Tests.StoreTests;
+
+/// <summary>What a player's own files can do to the start of the game: never lock them out, never end in a stack trace.</summary>
+public sealed class StartupTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private static Startup Open(string dataDir) => Startup.Open(Options.Parse(["--headless", "--data-dir", dataDir]));
+
+    /// <summary>Runs the game executable's entry in this process; returns the exit code and what it wrote to standard error.</summary>
+    private static (int Code, string Error) RunGame(params string[] args)
+    {
+        var error = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(error);
+        try { return (Mythfall.Host.Program.Main(args), error.ToString()); }
+        finally { Console.SetError(was); }
+    }
+
+    [Theory]
+    [InlineData("file", "it is a file, not a folder")]
+    [InlineData("file/inner", "is a file, not a folder")]
+    public void A_data_directory_that_cannot_be_had_ends_the_start_with_one_line_naming_it(string dataDir, string reason)
+    {
+        File.WriteAllText(_dir.File("file"), "");
+        string path = _dir.File(dataDir);
+
+        var (code, error) = RunGame("--headless", "--frames", "1", "--data-dir", path);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"mythfall: cannot use the data directory {path}: ", error[..(error.IndexOf(':', error.IndexOf(path) + path.Length) + 2)]);
+        Assert.Contains(reason, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    public static TheoryData<string, Action<string>> BrokenSettings => new()
+    {
+        { "malformed JSON", f => File.WriteAllText(f, "{ \"window\": { \"vsync\": tru } }") },
+        { "a key given twice", f => File.WriteAllText(f, "{ \"window\": { \"vsync\": true, \"vsync\": false } }") },
+        { "a wrong type", f => File.WriteAllText(f, "{ \"window\": { \"vsync\": \"yes\" } }") },
+        { "an unknown key name", f => File.WriteAllText(f, "{ \"input\": { \"buttons\": { \"Jump\": { \"keys\": [\"Spcae\"] } } } }") },
+        { "a number out of range", f => File.WriteAllText(f, "{ \"input\": { \"gamepadDeadZone\": 1e400 } }") },
+        { "not an object", f => File.WriteAllText(f, "[]") },
+        { "binary garbage", f => File.WriteAllBytes(f, [0xff, 0xfe, 0, 1, 2, 0x7b]) },
+        { "empty", f => File.WriteAllText(f, "") },
+    };
+
+    [Theory, MemberData(nameof(BrokenSettings))]
+    public void A_broken_settings_file_is_moved_aside_and_the_game_starts_with_the_defaults(string what, Action<string> breakIt)
+    {
+        string file = _dir.File("settings.json");
+        breakIt(file);
+        byte[] before = File.ReadAllBytes(file);
+
+        using (var start = Open(_dir.Path))
+        {
+            Assert.True(start.Settings.Window.Vsync, what);
+            string notice = Assert.Single(start.Notices);
+            string moved = Assert.Single(Directory.GetFiles(_dir.Path, "settings.json.broken-*"));
+            Assert.Equal(before, File.ReadAllBytes(moved));
+            Assert.Contains(moved, notice);
+            Assert.Single(start.Log.Lines, l => l.Contains(moved));
+        }
+        // Fresh defaults were written in its place: the next start is quiet.
+        using var again = Open(_dir.Path);
+        Assert.Empty(again.Notices);
+    }
+
+    [Fact]
+    public void Check_data_validates_the_settings_of_a_data_directory_without_writing_anything()
+    {
+        File.WriteAllText(_dir.File("settings.json"), "{ \"window\": { \"fulscreen\": true } }");
+
+        var (code, error) = RunGame("--check-data", "--data-dir", _dir.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"{_dir.File("settings.json")}, field window.fulscreen: unknown field", error);
+        Assert.Equal([_dir.File("settings.json")], Directory.GetFiles(_dir.Path));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_save_is_loaded_and_played_on_and_the_player_is_told_once()
+    {
+        string data = _dir.File("data");
+        Directory.CreateDirectory(data);
+        using (var store = SqliteStore.Open(data, _ => { })) { store.SetInt("coins", 42); store.SetFloat("xPos1", 3.5f); }
+        SqliteConnection.ClearAllPools();
+
+        using var readOnly = ReadOnlyView.Of(data, _dir.File("view"));
+        using var start = Open(readOnly.Path);
+
+        Assert.Equal(42, start.Store.GetInt("coins"));
+        Assert.Equal(3.5f, start.Store.GetFloat("xPos1"));
+        string notice = Assert.Single(start.Notices);
+        Assert.StartsWith("Progress cannot be saved", notice);
+        Assert.Single(start.Log.Lines, l => l.Contains("loaded read-only"));
+        start.Store.SetInt("coins", 43); // plays on in memory
+        Assert.Equal(43, start.Store.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_log_of_another_database_never_costs_the_player_the_original_file()
+    {
+        string path = _dir.File("progress.db");
+        using (var store = SqliteStore.Open(_dir.Path, _ => { })) for (int i = 0; i < 50; i++) store.SetInt($"key{i}", i);
+        SqliteConnection.ClearAllPools();
+        byte[] original = File.ReadAllBytes(path);
+        byte[] foreignLog = ForeignLog(_dir.File("other"));
+        File.WriteAllBytes(path + "-wal", foreignLog);
+
+        var log = new List<string>();
+        using (var store = SqliteStore.Open(_dir.Path, log.Add)) Assert.Empty(store.Entries());
+
+        string moved = Assert.Single(Directory.GetFiles(_dir.Path, "progress.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Equal(original, File.ReadAllBytes(moved));
+        Assert.Equal(foreignLog, File.ReadAllBytes(moved + "-wal"));
+        Assert.Contains("was damaged", Assert.Single(log));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*" + StoreFile.OriginalSuffix + "*"));
+    }
+
+    /// <summary>The write-ahead log of a database of another layout, taken while it still holds every commit.</summary>
+    private static byte[] ForeignLog(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        string other = Path.Combine(dir, "other.db");
+        using var c = new SqliteConnection($"Data Source={other};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0; CREATE TABLE scores (name TEXT, points INTEGER);" +
+            string.Concat(Enumerable.Range(0, 50).Select(i => $"INSERT INTO scores VALUES ('p{i}', {i});"));
+        cmd.ExecuteNonQuery();
+        using var copy = new FileStream(other + "-wal", FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var bytes = new MemoryStream();
+        copy.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+}
+
+/// <summary>
+/// A read-only view of a folder: a read-only bind mount when running as root (whom permissions do not stop),
+/// the folder with its write bits taken away otherwise.
+/// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class ReadOnlyView : IDisposable
+{
+    private readonly string? _mount;
+    private readonly string? _chmodded;
+    public string Path { get; }
+
+    private ReadOnlyView(string path, string? mount, string? chmodded) { Path = path; _mount = mount; _chmodded = chmodded; }
+
+    public static ReadOnlyView Of(string dir, string mountPoint)
+    {
+        if (Environment.UserName != "root")
+        {
+            foreach (var f in Directory.GetFiles(dir)) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            return new ReadOnlyView(dir, null, dir);
+        }
+        Directory.CreateDirectory(mountPoint);
+        Run("mount", "--bind", "-o", "ro", dir, mountPoint);
+        return new ReadOnlyView(mountPoint, mountPoint, null);
+    }
+
+    private static void Run(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(args[0]) { RedirectStandardError = true };
+        foreach (var a in args.Skip(1)) start.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(start)!;
+        string error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', args)} failed: {error}");
+    }
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        if (_mount != null) Run("umount", _mount);
+        if (_chmodded != null)
+        {
+            File.SetUnixFileMode(_chmodded, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            foreach (var f in Directory.GetFiles(_chmodded)) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+}
