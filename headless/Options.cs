@@ -34,7 +34,8 @@ public sealed class Options
           --record FILE       write the input of this session as a script, for replaying headless
           --dump FILE         at exit, write a JSON snapshot of the scene, class-wide fields, store, UI and log
           --screenshot FILE   desktop: save the last frame as PNG before exiting
-          --check-data        validate every data file and exit (0 clean, 1 with the errors on standard error)
+          --check-data        validate every data file, and the settings of --data-dir if given, and exit
+                              (0 clean, 1 with the errors on standard error)
           --debug             desktop: start with the debug overlay on (F3 toggles it)
         """;
 

@@ -29,7 +29,7 @@ public class DataValidationTests
         Assert.Contains("scenes/s0.json: B: Destroyer.target: no object \"A/Missing\"", all);
         Assert.Contains("scenes/s0.json: B: Destroyer.copy: no template \"no-such-template\"", all);
         Assert.Contains("leads outside assets/", all);
-        Assert.Equal(10, ex.Errors.Count); // the bad sheet path also leaves its sprite unloadable
+        Assert.Equal(9, ex.Errors.Count); // each fault once: the bad sheet path is the field's fault, not a file's
     }
 
     [Fact]

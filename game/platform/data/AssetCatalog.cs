@@ -262,6 +262,7 @@ public sealed class AssetCatalog
         r.OnlyKnown(a, "", "sheet", "params", "rules");
         var sheetPath = r.String(a, "sheet");
         if (sheetPath == null) { r.Error("sheet", "missing"); return null; }
+        if (Paths.Resolve(sheetPath, out var unreachable) == null) { r.Error("sheet", unreachable!); return null; }
         var sheet = Sheet(sheetPath, errors);
         if (sheet == null) { r.Error("sheet", $"\"{sheetPath}\" could not be loaded"); return null; }
         var ps = new Dictionary<string, ParamKind>();

@@ -8,11 +8,14 @@ namespace Mythfall.Platform;
 /// </summary>
 public static class DataCheck
 {
-    public static DataErrors All(string assetsDir)
+    public static DataErrors All(string assetsDir) => All(assetsDir, null);
+
+    /// <param name="overlay">Texts that stand in for data files, by path relative to assets/ (tests); null reads the files.</param>
+    internal static DataErrors All(string assetsDir, Func<string, string?>? overlay)
     {
         var errors = new DataErrors();
         AssetCatalog assets;
-        try { assets = new AssetCatalog(assetsDir, errors); }
+        try { assets = new AssetCatalog(assetsDir, errors, overlay); }
         catch (ArgumentException ex) { errors.Add(AssetCatalog.ProjectFile, "", "", ex.Message); return errors; }
 
         foreach (var (folder, isAnim) in new[] { ("anims", true), ("sprites", false), ("tiles", false), ("ui", false) })
@@ -35,6 +38,8 @@ public static class DataCheck
         });
         for (int i = 0; i < assets.Scenes.Count; i++)
         {
+            // A scene path that leads nowhere is already an error of game.json.
+            if (assets.Paths.Resolve(assets.Scenes[i], out _) == null) continue;
             var scene = runtime.ScratchScene(i);
             runtime.Loader.LoadScene(scene, assets.Scenes[i], errors);
             foreach (var t in assets.Templates.Values) runtime.Loader.Instantiate(scene, t, errors);

@@ -62,6 +62,7 @@ public sealed class SceneLoader
             if (o.ValueKind == JsonValueKind.Object && o.TryGetProperty("include", out var inc))
             {
                 var part = inc.ValueKind == JsonValueKind.String ? inc.GetString()! : "";
+                if (_assets.Paths.Resolve(part, out var bad) == null) { r.Error("include", bad!); continue; }
                 if (!seen.Add(part)) { r.Error("include", $"\"{part}\" is included twice or includes itself"); continue; }
                 var partDoc = _assets.Document(part, b.Errors);
                 if (partDoc is not JsonElement pd) { r.Error("include", $"\"{part}\" could not be loaded"); continue; }
@@ -113,7 +114,7 @@ public sealed class SceneLoader
         if (o.TryGetProperty("scale", out var sc)) e.LocalScale = ReadScale(r, sc);
 
         if (o.TryGetProperty("sprite", out var sp)) ReadSprite(e, r, sp);
-        if (r.String(o, "animation") is { } anim)
+        if (r.String(o, "animation") is { } anim && Reachable(r, "animation", anim))
         {
             var ctrl = _assets.Anim(anim, r.Sink);
             if (ctrl == null) r.Error("animation", $"\"{anim}\" could not be loaded");
@@ -165,6 +166,14 @@ public sealed class SceneLoader
         return s;
     }
 
+    /// <summary>A path to a file of assets/; when it leads nowhere, the fault is the field's that names it.</summary>
+    private bool Reachable(JsonReader r, string field, string path)
+    {
+        if (_assets.Paths.Resolve(path, out var problem) != null) return true;
+        r.Error(field, problem!);
+        return false;
+    }
+
     private static bool HasBodyAbove(Entity e)
     {
         for (var at = e.Parent; at != null; at = at.Parent) if (at.Body != null) return true;
@@ -175,6 +184,7 @@ public sealed class SceneLoader
     {
         var p = r.String(obj, field);
         if (p == null) { r.Error($"{context}.{field}", "missing"); return null; }
+        if (!Reachable(r, $"{context}.{field}", p)) return null;
         var sheet = _assets.Sheet(p, r.Sink);
         if (sheet == null) r.Error($"{context}.{field}", $"\"{p}\" could not be loaded");
         return sheet;
