@@ -24,6 +24,7 @@ public static class StartupErrorScreen
         Raylib.SetTargetFPS(30);
         var target = Raylib.LoadRenderTexture(Width, Height);
         var lines = new List<string>();
+        if (message.Length > 0) message = char.ToUpperInvariant(message[0]) + message[1..];
         foreach (string paragraph in message.Split('\n')) lines.AddRange(Wrap(paragraph.TrimEnd(), Width - 2 * Margin));
         string where = logFile != null ? $"The log is in {logFile}" : "No log could be written.";
         long shown = 0;
