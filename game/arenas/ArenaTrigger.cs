@@ -14,9 +14,9 @@ public abstract class ArenaTrigger : Script
     /// <summary>The centre of the detection box.</summary>
     [Level] public Entity? Pos;
     /// <summary>The box's width in world units.</summary>
-    [Level] public float width;
+    [Level(Above = 0, Max = 1000)] public float width;
     /// <summary>The box's height in world units.</summary>
-    [Level] public float height;
+    [Level(Above = 0, Max = 1000)] public float height;
     /// <summary>The layers the box tests (the player's).</summary>
     [Level] public Layers WhatisPlayer;
 

@@ -11,7 +11,7 @@ public sealed class SpawnFlash : Script
     /// <summary>The flash copied at the point.</summary>
     [Level] private Template? effect;
     /// <summary>Game seconds the flash lives.</summary>
-    [Level] private float seconds = 0.6f;
+    [Level(Min = 0)] private float seconds = 0.6f;
 
     public void Play() => Destroy(Spawn(effect, Entity.Position), seconds);
 }

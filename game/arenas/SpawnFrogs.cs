@@ -19,7 +19,7 @@ public sealed class SpawnFrogs : ArenaTrigger
     [Level] public Entity? whereToSpawn3;
     [Level] public Entity? whereToSpawn4;
     /// <summary>Seconds of game time between two regular summonings.</summary>
-    [Level] public float spawnRate;
+    [Level(Min = 0)] public float spawnRate;
     /// <summary>The game time after which the next regular summoning is due.</summary>
     public float nextSpawn;
     /// <summary>The last draw, 1 to 4: the spawn point.</summary>

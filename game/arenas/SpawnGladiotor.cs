@@ -23,7 +23,7 @@ public sealed class SpawnGladiotor : ArenaTrigger
     /// <summary>Spawn point 8: no pattern uses it.</summary>
     [Level] public Entity? whereToSpawn8;
     /// <summary>Seconds of game time between two summonings.</summary>
-    [Level] public float spawnRate;
+    [Level(Min = 0)] public float spawnRate;
     /// <summary>The game time after which the next summoning is due.</summary>
     public float nextSpawn;
     /// <summary>The last draw, 1 to 8: the pattern.</summary>

@@ -16,11 +16,11 @@ public sealed class SpearStands : Script
     /// <summary>Where spears are thrown from; each may carry a <see cref="SpawnFlash"/> as the warning.</summary>
     [Level] private List<Entity> throwFrom = new();
     /// <summary>Game seconds between two throws.</summary>
-    [Level] private float interval = 2.5f;
+    [Level(Min = 0)] private float interval = 2.5f;
     /// <summary>Game seconds from the fight's start to the first warning.</summary>
-    [Level] private float firstDelay = 3f;
+    [Level(Min = 0)] private float firstDelay = 3f;
     /// <summary>Game seconds between a point's warning flash and its spear.</summary>
-    [Level] private float warning = 0.5f;
+    [Level(Min = 0)] private float warning = 0.5f;
 
     private float _next = -1f;
 

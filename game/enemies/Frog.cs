@@ -21,10 +21,10 @@ public sealed class Frog : Script
     public static bool TeleportFrog;
 
     /// <summary>Units per second towards the player: 1, 2 or 3, drawn at creation.</summary>
-    [Level] public float moveSpeed;
+    [Level(Min = 0)] public float moveSpeed;
     internal Entity? targetPlayer;
     /// <summary>Distance to the player, units, under which it stands.</summary>
-    [Level] public float distance;
+    [Level(Min = 0)] public float distance;
     /// <summary>Own life; at or below 0 it is gone at its next frame step.</summary>
     [Level] public int health;
     internal Ripple? camRipple;

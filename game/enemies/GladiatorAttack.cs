@@ -13,15 +13,15 @@ public sealed class GladiatorAttack : Script
     public const float Damage = 30f;
 
     /// <summary>Seconds between two strikes.</summary>
-    [Level] public float cooldowntime = 10f;
+    [Level(Min = 0)] public float cooldowntime = 10f;
     /// <summary>Game time after which the next strike may come.</summary>
     internal float nexfireTime;
     internal bool PlayerDetect;
     /// <summary>Centre of the detection box.</summary>
     [Level] public Entity? Pos;
     /// <summary>Size of the detection box, units.</summary>
-    [Level] public float width;
-    [Level] public float height;
+    [Level(Above = 0, Max = 1000)] public float width;
+    [Level(Above = 0, Max = 1000)] public float height;
     [Level] public Layers WhatisPlayer;
     /// <summary>Copied at the gladiator at each strike.</summary>
     [Level] private Template? effect;

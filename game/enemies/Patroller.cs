@@ -22,9 +22,9 @@ public abstract class Patroller : Script
     /// <summary>Patrol speed and direction: the horizontal velocity is this times the fixed step (units per step).</summary>
     [Level] public float walkSpeed;
     /// <summary>Distance to the player, units, at or under which it engages.</summary>
-    [Level] public float range;
+    [Level(Min = 0)] public float range;
     /// <summary>Seconds from the start of a shot to the projectile.</summary>
-    [Level] public float TimeBTWShot;
+    [Level(Min = 0)] public float TimeBTWShot;
     /// <summary>Projectile speed: this times the horizontal patrol velocity.</summary>
     [Level] public float shotSpeed;
     /// <summary>Distance to the player measured in the last frame, units.</summary>

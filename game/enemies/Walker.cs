@@ -20,9 +20,9 @@ public abstract class Walker : Script
     public const float Scale = 3f;
 
     /// <summary>Units per second; rewritten every frame (0 or 2).</summary>
-    [Level] public float speed;
+    [Level(Min = 0)] public float speed;
     /// <summary>Length of the ground ray, units.</summary>
-    [Level] public float distance;
+    [Level(Above = 0, Max = 1000)] public float distance;
     public bool movingRight = true;
     /// <summary>Origin of the ground ray: ahead of the feet, a child that turns with the walker.</summary>
     [Level] public Entity? groundcheak;
