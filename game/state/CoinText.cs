@@ -1,4 +1,3 @@
-using System.Globalization;
 using Mythfall.Platform;
 
 namespace Mythfall;
@@ -22,21 +21,14 @@ public sealed class CoinText : Script
     public static int CoinPlus3;
 
     internal UiText? text;
-    // The label is written only when the total changes, so a frame allocates no text.
-    private int _shown;
-    private bool _written;
+    private NumberLabel? _label;
 
     public override void Created()
     {
         text = Entity.Ui?.Text;
+        _label = new NumberLabel(text);
         CoinLedger.Rebuild(Store);
     }
 
-    public override void EveryFrame()
-    {
-        if (text == null || (_written && _shown == CoinStart)) return;
-        _shown = CoinStart;
-        _written = true;
-        text.Text = CoinStart.ToString(CultureInfo.InvariantCulture);
-    }
+    public override void EveryFrame() => _label?.Show(CoinStart);
 }

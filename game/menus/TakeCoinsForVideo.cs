@@ -1,0 +1,23 @@
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// Coins for a rewarded video: the button plays the "rewardedVideo" advert when one is ready and pays 10 coins
+/// into the video bank at once, on every press, whether or not a video played.
+/// </summary>
+public sealed class TakeCoinsForVideo : Script
+{
+    public const string Placement = "rewardedVideo";
+
+    public override void Created()
+    {
+        if (Adverts.IsSupported) Adverts.Initialise(Settings.AdvertGameId, false);
+    }
+
+    public void RewardVideos()
+    {
+        if (Adverts.IsReady) Adverts.Show(Placement);
+        CoinLedger.RewardVideo(Store);
+    }
+}
