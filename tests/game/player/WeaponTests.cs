@@ -59,9 +59,10 @@ public class WeaponTests
     public void One_press_fires_one_projectile_per_armed_gun_and_uses_one_shot(int[] armed, string[] tags)
     {
         var level = new Level();
+        level.Frames(1);
+        // Set after the frame: the gun selection recomputes the flags every frame.
         Shop.OnIteam1 = false;
         foreach (var gun in armed) typeof(Shop).GetField($"OnIteam{gun}")!.SetValue(null, true);
-        level.Frames(1);
         level.Gun.Shot();
         var fired = level.Run.Scene.Entities.Where(e => e.Tag.StartsWith("Bullet")).Select(e => e.Tag).OrderBy(t => t);
         Assert.Equal(tags, fired);
