@@ -11,14 +11,14 @@ public sealed class GameRun
 {
     private static AssetCatalog? _assets;
 
-    public GameRun(int scene = 1, string? script = null, IStore? store = null, int seed = 1)
+    public GameRun(int scene = 1, string? script = null, IStore? store = null, int seed = 1, bool advertsSupported = true)
     {
         StaticFields.ResetAll();
         _assets ??= new AssetCatalog(AssetPaths.Locate());
         _assets.Errors.ThrowIfAny();
         Log = DebugLog.InMemory();
         Store = store ?? new MemoryStore();
-        Adverts = new SimulatedAdverts(true, 3f, Log.Line);
+        Adverts = new SimulatedAdverts(advertsSupported, 3f, Log.Line);
         Runtime = new Runtime(_assets, new RuntimeServices
         {
             Store = Store, Log = Log, Adverts = Adverts, Settings = new RuntimeSettings("4719283", false), Seed = seed,

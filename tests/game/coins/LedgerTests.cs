@@ -105,6 +105,15 @@ public class LedgerTests
                 "die     => 405 5 0 0 0 | 405 5 0 0 -",
             }
         },
+        {
+            // "1f": a float where a whole number belongs, as a damaged save would hold it
+            "damaged keys read as absent: the checkpoint as 0, a counter keeps its value", "PositionPlayer=1f coins=7f coinss3=10",
+            new[]
+            {
+                "load    => 10 0 0 0 10 | 10 0 0 - 10",
+                "pick 1  => 11 1 0 0 10 | 10 1 0 - 10",
+            }
+        },
     };
 
     [Theory]
@@ -161,7 +170,8 @@ public class LedgerTests
         foreach (var kv in stored.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var p = kv.Split('=');
-            store.SetInt(p[0], int.Parse(p[1]));
+            if (p[1].EndsWith('f')) store.SetFloat(p[0], float.Parse(p[1].TrimEnd('f')));
+            else store.SetInt(p[0], int.Parse(p[1]));
         }
         return store;
     }
