@@ -6,13 +6,15 @@ using Raylib_cs;
 namespace Mythfall.Host.Desktop;
 
 /// <summary>
-/// F3: every collider of every body, the sensor areas, and the overlap and ray queries asked this frame, in
-/// yellow over the world; frame time, frames per second, object and body counts at the top left.
+/// F3: every collider of every body, the sensor areas, and the overlap and ray queries asked this frame (the
+/// enemies' ground probes and rays, the gladiators' strike boxes), in yellow over the world; each patroller's
+/// range in red; frame time, frames per second, object and body counts at the top left.
 /// </summary>
 public sealed class DebugOverlay
 {
     private static readonly Color Yellow = new(255, 230, 0, 255);
     private static readonly Color AreaFill = new(255, 230, 0, 40);
+    private static readonly Color RangeColour = new(255, 90, 60, 255);
     private readonly PixelFont _font;
     private readonly char[] _text = new char[128];
     private Vector2[] _points = new Vector2[64];
@@ -42,6 +44,19 @@ public sealed class DebugOverlay
         }
         var queries = scene.Physics.Queries;
         for (int i = 0; i < queries.Count; i++) DrawQuery(queries[i], view);
+        DrawRanges(scene, view);
+    }
+
+    // Each ranged patroller's range, around it: the player inside it is engaged. Probes, rays and strike boxes
+    // are the queries above.
+    private static void DrawRanges(Scene scene, WorldView view)
+    {
+        var scripts = scene.LiveScripts;
+        for (int i = 0; i < scripts.Count; i++)
+        {
+            if (scripts[i] is not Patroller p || p.Entity.IsDestroyed || !p.Entity.ActiveInHierarchy) continue;
+            Raylib.DrawCircleLinesV(view.ToScreen(p.Entity.Position2), p.range * view.PixelsPerUnit, RangeColour);
+        }
     }
 
     private void DrawCollider(PhysicsCollider c, Vector2 pos, Matrix3x2 turn, WorldView view)

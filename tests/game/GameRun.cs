@@ -11,7 +11,8 @@ public sealed class GameRun
 {
     private static AssetCatalog? _assets;
 
-    public GameRun(int scene = 1, string? script = null, IStore? store = null, int seed = 1, bool advertsSupported = true)
+    /// <param name="enemies">false switches the level's enemies off, for tests of what they would get in the way of.</param>
+    public GameRun(int scene = 1, string? script = null, IStore? store = null, int seed = 1, bool advertsSupported = true, bool enemies = true)
     {
         StaticFields.ResetAll();
         _assets ??= new AssetCatalog(AssetPaths.Locate());
@@ -24,6 +25,7 @@ public sealed class GameRun
             Store = Store, Log = Log, Adverts = Adverts, Settings = new RuntimeSettings("4719283", false), Seed = seed,
         });
         Runtime.LoadScene(scene);
+        if (!enemies) Runtime.Scene?.FindPath("Enemies")?.SetActive(false);
         Host = new HeadlessHost(Runtime, script == null ? null : InputScript.Parse(script));
     }
 

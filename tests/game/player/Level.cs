@@ -3,16 +3,17 @@ using Mythfall.Platform;
 
 namespace Mythfall.Tests.Game.Player;
 
-/// <summary>The real level, headless, with the player at hand and the input of each frame set by the test.</summary>
+/// <summary>The real level, headless, with the player at hand and the input of each frame set by the test; its enemies are switched off.</summary>
 public sealed class Level
 {
     private readonly Dictionary<string, float> _axes = new();
     private readonly HashSet<string> _press = new();
     private readonly HashSet<string> _keys = new();
 
+    /// <summary>The level without its enemies: the player's own rules, undisturbed.</summary>
     public Level(IStore? store = null, string? script = null)
     {
-        Run = new GameRun(1, script, store);
+        Run = new GameRun(1, script, store, enemies: false);
         Run.Host.Tweak = (_, input) =>
         {
             foreach (var (k, v) in _axes) input.Axes[k] = v;

@@ -30,7 +30,7 @@ public class PlayerStretchTests
     [Fact]
     public void The_scripted_run_shows_each_step_of_the_stretch_in_the_snapshot()
     {
-        var run = new GameRun(1, Script);
+        var run = new GameRun(1, Script, enemies: false);
 
         run.Host.RunUntil(120); // on the low platform (top y = 0.5, x 0 to 4)
         var (x, y) = PlayerAt(run.Snapshot());
