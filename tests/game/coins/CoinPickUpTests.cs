@@ -54,8 +54,8 @@ public class CoinPickUpTests
     public void Every_stretch_has_its_coins_listed_and_every_coin_of_the_level_is_in_one_list()
     {
         var coins = new CoinRun();
-        var listed = Enumerable.Range(1, 2).SelectMany(coins.Stretch).ToList();
-        Assert.All(Enumerable.Range(1, 2), n => Assert.True(coins.Stretch(n).Count >= 20, $"stretch {n} has few coins"));
+        var listed = Enumerable.Range(1, 3).SelectMany(coins.Stretch).ToList();
+        Assert.All(Enumerable.Range(1, 3), n => Assert.True(coins.Stretch(n).Count >= 20, $"stretch {n} has few coins"));
         Assert.Equal(coins.CoinsLeft.OrderBy(e => e.Path), listed.Distinct().OrderBy(e => e.Path));
     }
 }
