@@ -72,14 +72,9 @@ public sealed class ScriptedRunTests : IDisposable
 
     private JsonDocument RunHere(string script, int frames)
     {
-        StaticFields.ResetAll();
-        var o = Options.Parse(new[] { "--headless", "--data-dir", _dataDir, "--frames", frames.ToString() });
-        using var start = Startup.Open(o);
-        var host = new HeadlessHost(start.MakeRuntime(o), InputScript.Parse(File.ReadAllText(Script(script)), script));
-        host.RunUntil(frames);
-        using var ms = new MemoryStream();
-        Snapshot.Write(host.Runtime, ms);
-        return JsonDocument.Parse(ms.ToArray());
+        using var game = new ScriptedGame(_dataDir, script, frames);
+        game.Host.RunUntil(frames);
+        return game.Dump();
     }
 
     // ----- the real executable, as a player would start it -----
@@ -117,12 +112,7 @@ public sealed class ScriptedRunTests : IDisposable
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static string Script(string name) => Path.Combine(Repo(), "tests", "scripts", name);
+    private static string Script(string name) => ScriptedGame.Script(name);
 
-    private static string Repo()
-    {
-        var at = new DirectoryInfo(AppContext.BaseDirectory);
-        while (at != null && !File.Exists(Path.Combine(at.FullName, "Mythfall.slnx"))) at = at.Parent;
-        return at?.FullName ?? throw new DirectoryNotFoundException("the repository root (Mythfall.slnx) is not above the tests");
-    }
+    private static string Repo() => ScriptedGame.Repo();
 }
