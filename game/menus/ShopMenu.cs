@@ -27,7 +27,7 @@ public sealed class ShopMenu : Script
     public static int openButton5;
 
     /// <summary>Prices in coins of guns for sale 1 to 5.</summary>
-    public static readonly int[] Prices = { 75, 175, 250, 300, 400 };
+    public static IReadOnlyList<int> Prices { get; } = new[] { 75, 175, 250, 300, 400 };
     public const int ForSale = 1;
     public const int Bought = 2;
     /// <summary>Game seconds between a failed purchase and its notice.</summary>

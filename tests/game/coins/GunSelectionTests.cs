@@ -14,14 +14,15 @@ public class GunSelectionTests
 
     private static string StoredSelection(IStore store) => string.Join(" ", Enumerable.Range(1, 6).Select(g => store.GetInt(Shop.Key(g), -1)));
 
-    /// <summary>A store with these selection keys ("gun:value ..."), the level created from it and run one frame.</summary>
+    /// <summary>A store with these selection keys ("gun:value ...", "2f" a float), the level created from it and run one frame.</summary>
     private static GameRun Stored(string keys)
     {
         var store = new MemoryStore();
         foreach (var kv in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var p = kv.Split(':');
-            store.SetInt(Shop.Key(int.Parse(p[0])), int.Parse(p[1]));
+            if (p[1].EndsWith('f')) store.SetFloat(Shop.Key(int.Parse(p[0])), float.Parse(p[1].TrimEnd('f')));
+            else store.SetInt(Shop.Key(int.Parse(p[0])), int.Parse(p[1]));
         }
         var run = Level(store);
         run.Frames(1);
@@ -39,6 +40,7 @@ public class GunSelectionTests
     [InlineData("1:0", "", "")]
     [InlineData("1:3 2:1", "", "")]
     [InlineData("1:2 2:2 6:2", "2 6", "2 6")]
+    [InlineData("4:2f", "1", "1")] // a float where a whole number belongs reads as absent
     public void The_stored_states_arm_the_guns_and_show_the_markers(string stored, string armed, string markers)
     {
         var run = Stored(stored);
