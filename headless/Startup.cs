@@ -12,6 +12,8 @@ public sealed class Startup : IDisposable
     /// <summary>Null for a headless run without --data-dir: progress kept in memory.</summary>
     public required string? DataDir { get; init; }
     public required Settings Settings { get; init; }
+    /// <summary>The settings as the game changes them; written to the data directory's settings.json when there is one.</summary>
+    public required Preferences Preferences { get; init; }
     public required DebugLog Log { get; init; }
     public required IStore Store { get; init; }
     public required AssetCatalog Assets { get; init; }
@@ -34,12 +36,14 @@ public sealed class Startup : IDisposable
         errors.ThrowIfAny();
         // A headless run without a data directory is a clean, repeatable run: it neither reads nor touches the
         // player's own progress and settings.
+        var defaults = Defaults(assetsDir);
         if (o.Headless && o.DataDir == null)
         {
             var memoryLog = new DebugLog(null);
             return new Startup
             {
-                AssetsDir = assetsDir, DataDir = null, Settings = Defaults(assetsDir), Log = memoryLog,
+                AssetsDir = assetsDir, DataDir = null, Settings = defaults, Log = memoryLog,
+                Preferences = new Preferences(defaults, defaults, null),
                 Store = new MemoryStore(), Assets = new AssetCatalog(assetsDir),
             };
         }
@@ -65,6 +69,7 @@ public sealed class Startup : IDisposable
         var s = new Startup
         {
             AssetsDir = assetsDir, DataDir = dataDir, Settings = settings, Log = log, Store = store,
+            Preferences = new Preferences(settings, defaults, Path.Combine(dataDir, SettingsFile.FileName), log.Line),
             Assets = new AssetCatalog(assetsDir), Notices = notices,
         };
         s._owned.Add(store);
@@ -87,6 +92,7 @@ public sealed class Startup : IDisposable
             Store = Store, Log = Log,
             Adverts = new SimulatedAdverts(ads.Supported, ads.OverlaySeconds, Log.Line),
             Settings = new RuntimeSettings(ads.GameId, ads.TestMode),
+            Preferences = Preferences,
             Seed = o.Seed,
         });
         rt.LoadScene(o.Scene);

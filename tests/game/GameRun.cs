@@ -1,5 +1,6 @@
 using Mythfall.Headless;
 using Mythfall.Platform;
+using Mythfall.Platform.Configuration;
 
 namespace Mythfall.Tests.Game;
 
@@ -10,6 +11,7 @@ namespace Mythfall.Tests.Game;
 public sealed class GameRun
 {
     private static AssetCatalog? _assets;
+    private static readonly Lazy<Settings> ShippedSettings = new(() => SettingsFile.Load(null, AssetPaths.Locate()));
 
     /// <param name="enemies">false switches the level's enemies off, for tests of what they would get in the way of.</param>
     public GameRun(int scene = 1, string? script = null, IStore? store = null, int seed = 1, bool advertsSupported = true, bool enemies = true)
@@ -23,6 +25,7 @@ public sealed class GameRun
         Runtime = new Runtime(_assets, new RuntimeServices
         {
             Store = Store, Log = Log, Adverts = Adverts, Settings = new RuntimeSettings("4719283", false), Seed = seed,
+            Preferences = new Preferences(ShippedSettings.Value, ShippedSettings.Value, null),
         });
         Runtime.LoadScene(scene);
         if (!enemies) Runtime.Scene?.FindPath("Enemies")?.SetActive(false);

@@ -75,7 +75,9 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(["Space"], s.Input.Keys["Space"].Keys);
         Assert.Equal(0.2f, s.Input.GamepadDeadZone);
         Assert.Equal(new AdvertSettings(true, "4719283", false, 3f), s.Adverts);
-        Assert.Equal(new WindowSettings(false, true), s.Window);
+        Assert.Equal(new AudioSettings(1f, 0.8f, 1f), s.Audio);
+        Assert.Equal(new ViewSettings(false, TouchControlsMode.Auto, false), s.View);
+        Assert.Equal(new WindowSettings(false, true, 0, ScalingMode.Fit), s.Window);
     }
 
     [Fact]
@@ -94,7 +96,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(["Space"], s.Input.Buttons["Jump"].Keys);
         Assert.Equal(["FaceDown"], s.Input.Buttons["Jump"].Gamepad);
         Assert.Equal(["J", "LeftControl"], s.Input.Buttons["Fire"].Keys);
-        Assert.Equal(new WindowSettings(false, true), s.Window);
+        Assert.Equal(new WindowSettings(false, true, 0, ScalingMode.Fit), s.Window);
     }
 
     [Fact]
@@ -111,7 +113,12 @@ public sealed class SettingsFileTests : IDisposable
     public static TheoryData<string, string, string> BadPlayerFiles => new()
     {
         { """{ "window": { "fulscreen": true } }""", "window.fulscreen", "unknown field" },
-        { """{ "audio": {} }""", "audio", "unknown field" },
+        { """{ "sound": {} }""", "sound", "unknown field" },
+        { """{ "window": { "frameCap": 20 } }""", "window.frameCap", "not a frame cap" },
+        { """{ "window": { "frameCap": 59.5 } }""", "window.frameCap", "not a frame cap" },
+        { """{ "window": { "scaling": "stretch" } }""", "window.scaling", "\"stretch\" is not one of fit, pixelPerfect" },
+        { """{ "view": { "touchControls": "sometimes" } }""", "view.touchControls", "is not one of auto, on, off" },
+        { """{ "audio": { "music": 1.5 } }""", "audio.music", "out of range" },
         { """{ "window": { "vsync": "yes" } }""", "window.vsync", "expected true or false, found a string" },
         { """{ "window": { "vsync": null } }""", "window.vsync", "found null" },
         { """{ "input": [] }""", "input", "expected an object, found an array" },

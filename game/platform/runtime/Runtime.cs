@@ -9,6 +9,8 @@ public sealed class RuntimeServices
     public required DebugLog Log { get; init; }
     public required SimulatedAdverts Adverts { get; init; }
     public required RuntimeSettings Settings { get; init; }
+    /// <summary>The player's settings, changed by the settings menu; null where a run has none (data checks, test scenes).</summary>
+    public Configuration.Preferences? Preferences { get; init; }
     public int Seed { get; init; }
 }
 
@@ -31,6 +33,7 @@ public sealed class Runtime
         Log = services.Log;
         Adverts = services.Adverts;
         Settings = services.Settings;
+        Preferences = services.Preferences;
         Rng = new Rng(services.Seed);
         FallbackRipple.Pointer = () => Controls.Pointer;
     }
@@ -43,6 +46,7 @@ public sealed class Runtime
     public DebugLog Log { get; }
     public SimulatedAdverts Adverts { get; }
     public RuntimeSettings Settings { get; }
+    public Configuration.Preferences? Preferences { get; }
     public Rng Rng { get; }
     public SceneSwitcher Scenes { get; } = new();
     public Scene? Scene { get; private set; }

@@ -29,6 +29,8 @@ public abstract class Script
     public Rng Rng => Entity.Scene.Runtime.Rng;
     public SceneSwitcher Scenes => Entity.Scene.Runtime.Scenes;
     public RuntimeSettings Settings => Entity.Scene.Runtime.Settings;
+    /// <summary>The player's settings; null in runs without them.</summary>
+    public Configuration.Preferences? Preferences => Entity.Scene.Runtime.Preferences;
 
     public virtual void Created() { }
     public virtual void EveryFrame() { }

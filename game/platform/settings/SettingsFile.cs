@@ -82,8 +82,9 @@ public static class SettingsFile
 
     private static Settings Bind(SettingsLayer root)
     {
-        root.Known("input", "adverts", "window");
-        return new Settings(BindInput(root.Object("input")), BindAdverts(root.Object("adverts")), BindWindow(root.Object("window")));
+        root.Known("input", "adverts", "window", "audio", "view");
+        return new Settings(BindInput(root.Object("input")), BindAdverts(root.Object("adverts")), BindWindow(root.Object("window")),
+            BindAudio(root.Object("audio")), BindView(root.Object("view")));
     }
 
     private static InputSettings BindInput(SettingsLayer input)
@@ -156,8 +157,33 @@ public static class SettingsFile
 
     private static WindowSettings BindWindow(SettingsLayer window)
     {
-        window.Known("fullscreen", "vsync");
-        return new WindowSettings(window.Bool("fullscreen"), window.Bool("vsync"));
+        window.Known("fullscreen", "vsync", "frameCap", "scaling");
+        return new WindowSettings(window.Bool("fullscreen"), window.Bool("vsync"), FrameCap(window),
+            window.Choice("scaling", ScalingNames));
+    }
+
+    /// <summary>The frame caps the game offers; 0 is none.</summary>
+    public static readonly IReadOnlyList<int> FrameCaps = [0, 30, 60, 120, 144, 165, 240];
+
+    private static int FrameCap(SettingsLayer window) => (int)window.Number("frameCap", 0f, 1000f, cap =>
+        cap == 0 || (cap >= 30 && cap == Math.Floor(cap)) ? null : $"{cap} is not a frame cap: 0 for none, or a whole number from 30 to 1000");
+
+    internal static readonly IReadOnlyDictionary<string, ScalingMode> ScalingNames =
+        new Dictionary<string, ScalingMode> { ["fit"] = ScalingMode.Fit, ["pixelPerfect"] = ScalingMode.PixelPerfect };
+
+    internal static readonly IReadOnlyDictionary<string, TouchControlsMode> TouchNames =
+        new Dictionary<string, TouchControlsMode> { ["auto"] = TouchControlsMode.Auto, ["on"] = TouchControlsMode.On, ["off"] = TouchControlsMode.Off };
+
+    private static AudioSettings BindAudio(SettingsLayer audio)
+    {
+        audio.Known("master", "music", "effects");
+        return new AudioSettings(audio.Number("master", 0f, 1f), audio.Number("music", 0f, 1f), audio.Number("effects", 0f, 1f));
+    }
+
+    private static ViewSettings BindView(SettingsLayer view)
+    {
+        view.Known("reduceFlashing", "touchControls", "controlsCardShown");
+        return new ViewSettings(view.Bool("reduceFlashing"), view.Choice("touchControls", TouchNames), view.Bool("controlsCardShown"));
     }
 
     /// <summary>Exactly seven ASCII digits: no sign, no spaces, no other scripts' digits.</summary>

@@ -62,12 +62,13 @@ internal sealed class SettingsLayer
 
     public bool Bool(string name) => Pick(name, JsonValueKind.True).Node!.GetValue<bool>();
 
-    public float Number(string name, float min, float max)
+    public float Number(string name, float min, float max, Func<double, string?>? check = null)
     {
         var (node, file) = Pick(name, JsonValueKind.Number);
         double value = node!.GetValue<double>();
         if (!(value >= min && value <= max))
             throw new SettingsException(file, FieldPath(name), $"{value} is out of range ({min} to {max})");
+        if (check?.Invoke(value) is { } problem) throw new SettingsException(file, FieldPath(name), problem);
         return (float)value;
     }
 
@@ -77,6 +78,16 @@ internal sealed class SettingsLayer
         string value = node!.GetValue<string>();
         if (check(value) is { } problem) throw new SettingsException(file, FieldPath(name), problem);
         return value;
+    }
+
+    /// <summary>One of a few named values, given as a string.</summary>
+    public T Choice<T>(string name, IReadOnlyDictionary<string, T> choices)
+    {
+        var (node, file) = Pick(name, JsonValueKind.String);
+        string value = node!.GetValue<string>();
+        if (!choices.TryGetValue(value, out var choice))
+            throw new SettingsException(file, FieldPath(name), $"\"{value}\" is not one of {string.Join(", ", choices.Keys)}");
+        return choice;
     }
 
     /// <summary>An array of names, each of which must be in <paramref name="allowed"/>.</summary>
