@@ -110,6 +110,7 @@ public sealed class DeviceInput
         {
             input.Pointer = box.ToVirtual(Raylib.GetTouchPosition(0));
             input.PointerHeld = true;
+            input.Touch = true;
             input.PointerWentDown = _lastTouchCount == 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
             for (int i = 1; i < touches; i++)
             {

@@ -29,6 +29,7 @@ public sealed class UiRenderer
         {
             var el = elements[i];
             if (el.Entity.IsDestroyed || !el.Entity.ActiveInHierarchy) continue;
+            if (!ui.TouchControlsShown && el.IsTouchControl) continue;
             DrawElement(el, screen);
         }
     }

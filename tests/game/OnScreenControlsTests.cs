@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mythfall.Headless;
 using Mythfall.Platform;
+using Mythfall.Platform.Configuration;
 using Xunit;
 
 namespace Mythfall.Tests.Game;
@@ -19,10 +20,36 @@ public class OnScreenControlsTests
     {
         var run = new GameRun(scene: 1);
         var stick = CentreOf(run, "Hud/Stick");
-        run.Host.Tweak = (_, input) => { input.Pointer = stick + new Vector2(30, 0); input.PointerHeld = true; };
+        run.Host.Tweak = (_, input) => { input.Pointer = stick + new Vector2(30, 0); input.PointerHeld = true; input.Touch = true; };
         float x0 = run.Find("Player").Position.X;
         run.Seconds(1f);
         Assert.InRange(run.Find("Player").Position.X - x0, 4f, 5.2f); // about 5 units a second
+    }
+
+    // On a desktop the stick and buttons would cover the play field: they show once a finger touches the
+    // screen, or as the setting says. While hidden a mouse click goes past them; their keys work either way.
+    [Theory]
+    [InlineData(TouchControlsMode.Auto, false, false)]
+    [InlineData(TouchControlsMode.Auto, true, true)]
+    [InlineData(TouchControlsMode.On, false, true)]
+    [InlineData(TouchControlsMode.Off, true, false)]
+    public void The_on_screen_controls_show_by_the_setting_and_take_clicks_only_while_shown(TouchControlsMode mode, bool touched, bool shown)
+    {
+        var run = new GameRun(scene: 1);
+        run.Runtime.Preferences!.Change(s => s with { View = s.View with { TouchControls = mode } });
+        var jump = CentreOf(run, "Hud/JumpButton");
+        run.Host.Tweak = (f, input) =>
+        {
+            if (f == 40 && touched) { input.Touch = true; input.PointerHeld = true; input.Pointer = new Vector2(320, 120); }
+            if (f == 60) { input.Pointer = jump; input.PointerWentDown = true; input.PointerHeld = true; }
+            if (f == 62) input.Pressed.Add("Fire");
+        };
+        run.Frames(60);
+        float y0 = run.Find("Player").Position.Y;
+        Assert.Equal(shown, run.Scene.Ui.TouchControlsShown);
+        run.Frames(8);
+        Assert.Equal(shown, run.Find("Player").Position.Y > y0 + 0.5f); // the click jumped
+        Assert.Equal(14, BulletCount.BulletsCount);                     // the fire key fired, shown or not
     }
 
     [Fact]

@@ -402,13 +402,13 @@ public sealed class SceneLoader
     private void ReadUi(Scene scene, Build b, Entity e, JsonReader r, JsonElement ui)
     {
         if (!r.Object(ui, "ui")) return;
-        r.OnlyKnown(ui, "ui", "anchor", "pivot", "pos", "size", "stretch", "panel", "image", "text", "button", "stick");
+        r.OnlyKnown(ui, "ui", "anchor", "pivot", "pos", "size", "stretch", "panel", "touch", "image", "text", "button", "stick");
         var anchor = AnchorField(r, ui, "anchor", new Vector2(0.5f, 0.5f));
         var el = new UiElement(e)
         {
             Anchor = anchor, Pivot = AnchorField(r, ui, "pivot", anchor),
             Offset = r.Vector2(ui, "pos", Vector2.Zero, NumberRange.Place), Size = r.Vector2(ui, "size", Vector2.Zero, new NumberRange(0, NumberRange.MaxUnits)),
-            Stretch = r.Bool(ui, "stretch", false), Panel = r.Bool(ui, "panel", false),
+            Stretch = r.Bool(ui, "stretch", false), Panel = r.Bool(ui, "panel", false), Touch = r.Bool(ui, "touch", false),
         };
         e.Ui = el;
         if (ui.TryGetProperty("image", out var im) && r.Object(im, "ui.image"))

@@ -17,6 +17,8 @@ public sealed class InputFrame
     public Vector2 Pointer;
     public bool PointerWentDown;
     public bool PointerHeld;
+    /// <summary>The pointer is a finger on a touch screen this frame (not a mouse).</summary>
+    public bool Touch;
     /// <summary>Further touch points held on the screen (the pointer is the first), virtual pixels.</summary>
     public readonly List<Vector2> Touches = new();
     /// <summary>Further touches that began in this frame (a second finger tapping a button), virtual pixels.</summary>
@@ -32,6 +34,7 @@ public sealed class InputFrame
         KeysHeld.Clear();
         PointerWentDown = false;
         PointerHeld = false;
+        Touch = false;
         Touches.Clear();
         Taps.Clear();
         UiOperations.Clear();

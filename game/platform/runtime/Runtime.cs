@@ -60,6 +60,16 @@ public sealed class Runtime
     /// <summary>Physics steps run in the last frame.</summary>
     public int StepsThisFrame { get; private set; }
     public bool QuitRequested => Scenes.QuitRequested;
+    /// <summary>A finger has touched the screen during this run.</summary>
+    public bool TouchSeen { get; private set; }
+
+    /// <summary>The on-screen controls show by the player's setting: always, never, or once a touch was seen.</summary>
+    public bool TouchControlsShown => (Preferences?.Current.View.TouchControls ?? Configuration.TouchControlsMode.Auto) switch
+    {
+        Configuration.TouchControlsMode.On => true,
+        Configuration.TouchControlsMode.Off => false,
+        _ => TouchSeen,
+    };
 
     /// <summary>Replaces the current scene at once (start-up, and the end of a frame that asked for a load).</summary>
     public void LoadScene(int index)
@@ -98,7 +108,8 @@ public sealed class Runtime
         Controls.Begin(input);
         Adverts.Tick(realSeconds);
         if (Adverts.Showing != null && input.Pressed.Contains(SimulatedAdverts.CloseButton)) Adverts.Close();
-        scene.Ui.UpdateControls(input, Controls, blocked: Adverts.Showing != null);
+        if (input.Touch) TouchSeen = true;
+        scene.Ui.UpdateControls(input, Controls, blocked: Adverts.Showing != null, TouchControlsShown);
 
         _accumulator += Clock.FrameTime;
         StepsThisFrame = 0;

@@ -17,6 +17,20 @@ public sealed class UiElement
     public bool Stretch { get; init; }
     /// <summary>A panel: listed among the shown panels in snapshots.</summary>
     public bool Panel { get; init; }
+    /// <summary>
+    /// An on-screen control of a touch screen (with its children): drawn and pressed by pointer only while the
+    /// touch controls show; its shortcut and scripted presses work either way.
+    /// </summary>
+    public bool Touch { get; init; }
+    /// <summary>True for a touch control or a child of one.</summary>
+    public bool IsTouchControl
+    {
+        get
+        {
+            for (var at = Entity; at != null; at = at.Parent) if (at.Ui is { Touch: true }) return true;
+            return false;
+        }
+    }
     public UiImage? Image { get; internal set; }
     public UiText? Text { get; internal set; }
     public UiButton? Button { get; internal set; }

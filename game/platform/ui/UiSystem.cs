@@ -16,6 +16,8 @@ public sealed class UiSystem
     internal UiSystem(Scene scene) => _scene = scene;
 
     public Vector2 Screen => _scene.Runtime.VirtualScreen;
+    /// <summary>Whether the on-screen stick and buttons show (and take the pointer) this frame.</summary>
+    public bool TouchControlsShown { get; internal set; }
     public IReadOnlyList<UiElement> Elements => _elements;
     public UiElement? Focus => _focus;
 
@@ -37,8 +39,9 @@ public sealed class UiSystem
     /// The on-screen stick, read with the rest of the input at the start of the frame, so that the physics steps
     /// of this frame already see where it is held.
     /// </summary>
-    internal void UpdateControls(InputFrame input, Controls controls, bool blocked)
+    internal void UpdateControls(InputFrame input, Controls controls, bool blocked, bool touchControls)
     {
+        TouchControlsShown = touchControls;
         controls.ClearRigAxes();
         if (!blocked) UpdateSticks(input, controls);
     }
@@ -86,7 +89,7 @@ public sealed class UiSystem
         for (int i = _elements.Count - 1; i >= 0; i--)
         {
             var e = _elements[i];
-            if (!Shown(e) || !e.Contains(at, Screen)) continue;
+            if (!Shown(e) || !e.Contains(at, Screen) || (!TouchControlsShown && e.IsTouchControl)) continue;
             if (e.Button != null) return e;
             if (e.Panel) return null;
         }
@@ -139,7 +142,7 @@ public sealed class UiSystem
         {
             if (e.Stick is not { } st || !Shown(e)) continue;
             st.Value = 0; st.Knob = Vector2.Zero;
-            if (UnderPanel(e)) continue;
+            if (UnderPanel(e) || (!TouchControlsShown && e.IsTouchControl)) continue;
             var r = e.Rect(Screen);
             var centre = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
             // Any held touch near the stick drives it; the pointer counts as the first touch.
