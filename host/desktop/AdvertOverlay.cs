@@ -5,12 +5,13 @@ using Raylib_cs;
 namespace Mythfall.Host.Desktop;
 
 /// <summary>
-/// The simulated advert: a full-screen card with the placement and a countdown, closed by its X button, Escape,
-/// Enter or any gamepad button. The game keeps running under it; its UI is blocked by the runtime meanwhile.
+/// The simulated advert: a full-screen card with the placement and a countdown, closed at once by any key, any
+/// click or tap, or any gamepad button. The game keeps running under it; its UI is blocked by the runtime meanwhile.
 /// </summary>
 public sealed class AdvertOverlay
 {
     private const string Title = "Advertisement";
+    private const string CloseHint = "Press any key or click to close";
     private readonly PixelFont _font;
     private int _shownSeconds = -1;
     private string _countdown = "";
@@ -21,20 +22,19 @@ public sealed class AdvertOverlay
 
     /// <summary>
     /// Closes the advert when the player asks to; the gesture that closed it is taken out of this frame's input,
-    /// so Escape does not also pause the game. True when it closed.
+    /// so Escape does not also pause the game, nor a click fire through the card. True when it closed.
     /// </summary>
-    public static bool HandleClose(SimulatedAdverts ads, InputFrame input, DeviceInput devices, Vector2 screen)
+    public static bool HandleClose(SimulatedAdverts ads, InputFrame input, DeviceInput devices)
     {
         if (ads.Showing == null) return false;
-        var x = CloseButton(screen);
-        bool click = input.PointerWentDown && input.Pointer.X >= x.X && input.Pointer.Y >= x.Y
-            && input.Pointer.X < x.X + x.Z && input.Pointer.Y < x.Y + x.W;
-        bool key = devices.WentDown(KeyboardKey.Escape) || devices.WentDown(KeyboardKey.Enter) || devices.WentDown(KeyboardKey.KpEnter);
-        if (!click && !key && !devices.AnyPadButtonWentDown()) return false;
+        bool click = input.PointerWentDown || input.Taps.Count > 0;
+        if (!click && !devices.AnyKeyWentDown && !devices.AnyPadButtonWentDown()) return false;
         // The runtime closes it: as a virtual button the close is recorded and replays.
         input.Pressed.Clear();
+        input.KeysDown.Clear();
         input.Pressed.Add(SimulatedAdverts.CloseButton);
         input.PointerWentDown = false;
+        input.Taps.Clear();
         return true;
     }
 
@@ -53,7 +53,8 @@ public sealed class AdvertOverlay
             _shownSeconds = seconds; // one string a second, not one a frame
             _countdown = $"closes in {seconds}";
         }
-        _font.DrawAligned(_countdown, card with { Y = card.Y + card.W * 0.65f, W = card.W * 0.2f }, TextAlign.Centre, 1, new Color(190, 190, 210, 255), true);
+        _font.DrawAligned(_countdown, card with { Y = card.Y + card.W * 0.62f, W = card.W * 0.15f }, TextAlign.Centre, 1, new Color(190, 190, 210, 255), true);
+        _font.DrawAligned(CloseHint, card with { Y = card.Y + card.W * 0.78f, W = card.W * 0.15f }, TextAlign.Centre, 1, new Color(240, 200, 90, 255), true);
 
         var x = CloseButton(screen);
         Raylib.DrawRectangleRec(new Rectangle(x.X, x.Y, x.Z, x.W), new Color(200, 60, 60, 255));

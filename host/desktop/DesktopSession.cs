@@ -84,7 +84,7 @@ public sealed class DesktopSession : IDisposable
 
         if (_script != null) _script.Fill(_frames, _input);
         else _devices.Read(_input, box);
-        AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices, _size);
+        AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices);
 
         var scene = _runtime.Scene!;
         if (_recorder != null)

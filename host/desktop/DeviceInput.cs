@@ -55,12 +55,16 @@ public sealed class DeviceInput
     public void Poll()
     {
         Array.Clear(_pressed);
+        AnyKeyWentDown = false;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (k > 0 && k < KeySlots) _pressed[k] = true;
+            if (k > 0 && k < KeySlots) _pressed[k] = AnyKeyWentDown = true;
         while (Raylib.GetCharPressed() != 0) { } // the game takes no text; keep the queue empty
         Gamepad = -1;
         for (int i = 0; i < 4; i++) if (Raylib.IsGamepadAvailable(i)) { Gamepad = i; break; }
     }
+
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyWentDown { get; private set; }
 
     public bool WentDown(KeyboardKey key)
     {
