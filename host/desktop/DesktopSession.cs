@@ -50,7 +50,7 @@ public sealed class DesktopSession : IDisposable
         _ripple = new RippleEffect(Warn);
         _font = PixelFont.Load(runtime.Assets.Paths, _textures, Warn);
         _flash = new FlashShader(Warn);
-        _worldRenderer = new WorldRenderer(_textures, _flash);
+        _worldRenderer = new WorldRenderer(_textures, (int)_size.X, (int)_size.Y, _flash);
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(_font);
         _debug = new DebugOverlay(_font) { On = options.Debug, ScreenWidth = (int)runtime.VirtualScreen.X, ScreenHeight = (int)runtime.VirtualScreen.Y };
@@ -116,6 +116,7 @@ public sealed class DesktopSession : IDisposable
         var ripple = scene.MainCamera?.Ripple ?? _runtime.FallbackRipple;
         _ripple.Track(ripple);
 
+        _worldRenderer.PrepareSkies(scene, view);
         Raylib.BeginTextureMode(_world.Target);
         _worldRenderer.Draw(scene, _runtime.Alpha, view);
         Raylib.EndTextureMode();
@@ -155,6 +156,7 @@ public sealed class DesktopSession : IDisposable
         }
         _ripple.Dispose();
         _flash.Dispose();
+        _worldRenderer.Dispose();
         _screen.Dispose();
         _world.Dispose();
         _textures.Dispose();

@@ -10,13 +10,16 @@ namespace Mythfall.Host.Desktop;
 /// Sprites sit with their frame's pivot on the object (plus the physics interpolation offset), snapped to whole
 /// pixels, and take turn, mirror and size from the world matrix (16 sprite pixels per unit at the default zoom).
 /// </summary>
-public sealed class WorldRenderer
+public sealed class WorldRenderer : IDisposable
 {
     private const int MaxTilesPerSprite = 4096; // a mistyped "tiled" size must not stall the frame
 
     private readonly TextureCache _textures;
     private readonly FlashShader? _flash;
+    private readonly RenderTarget _incomingSky;
     private readonly List<Layer> _layers = new();
+    private readonly List<Parallax> _skyLayers = new();
+    private Skies _skies;
     private readonly List<Layer> _sprites = new();
 
     private readonly record struct Layer(int Order, int Sequence, Entity Entity);
@@ -25,10 +28,37 @@ public sealed class WorldRenderer
     private static readonly Comparison<Layer> ByOrder =
         static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
-    public WorldRenderer(TextureCache textures, FlashShader? flash = null)
+    /// <summary>Needs the window's GL context: it makes the picture a fading sky is drawn into.</summary>
+    public WorldRenderer(TextureCache textures, int width, int height, FlashShader? flash = null)
     {
         _textures = textures;
         _flash = flash is { Available: true } ? flash : null;
+        _incomingSky = new RenderTarget(width, height);
+    }
+
+    /// <summary>
+    /// Works out which skies show and, while a later stretch's sky fades in, draws it whole into its own picture.
+    /// Call before the world's own drawing begins: a picture cannot be drawn while another one is.
+    /// </summary>
+    public void PrepareSkies(Scene scene, WorldView view)
+    {
+        _skyLayers.Clear();
+        _layers.Clear();
+        var entities = scene.Entities;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            var e = entities[i];
+            if (e.Parallax is not { } p || e.IsDestroyed || !e.ActiveInHierarchy) continue;
+            _skyLayers.Add(p);
+            _layers.Add(new Layer(p.Order, e.Sequence, e));
+        }
+        _skies = Skies.At(_skyLayers, view.Centre.X);
+        if (!_skies.Fading) return;
+        CollectionsMarshal.AsSpan(_layers).Sort(ByOrder);
+        Raylib.BeginTextureMode(_incomingSky.Target);
+        Raylib.ClearBackground(Color.Blank);
+        foreach (var l in _layers) if (_skies.IsIncoming(l.Entity.Parallax!)) DrawParallax(l.Entity, l.Entity.Parallax!, view);
+        Raylib.EndTextureMode();
     }
 
     public int SpritesDrawn { get; private set; }
@@ -47,11 +77,16 @@ public sealed class WorldRenderer
         {
             var e = entities[i];
             if (e.IsDestroyed || !e.ActiveInHierarchy) continue;
-            if (e.Parallax is { } p) _layers.Add(new Layer(p.Order, e.Sequence, e));
+            if (e.Parallax is { } p && _skies.IsSettled(p)) _layers.Add(new Layer(p.Order, e.Sequence, e));
             if (e.Sprite != null) _sprites.Add(new Layer(e.Sprite.Order, e.Sequence, e));
         }
         CollectionsMarshal.AsSpan(_layers).Sort(ByOrder);
         foreach (var l in _layers) DrawParallax(l.Entity, l.Entity.Parallax!, view);
+        if (_skies.Fading)
+        {
+            var fade = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(_skies.Fade * 255));
+            Raylib.DrawTextureRec(_incomingSky.Texture, _incomingSky.FlippedSource, Vector2.Zero, fade);
+        }
 
         _layers.Clear();
         for (int i = 0; i < entities.Count; i++)
@@ -81,9 +116,8 @@ public sealed class WorldRenderer
     private void DrawParallax(Entity e, Parallax p, WorldView view)
     {
         var sheet = p.Sheet;
-        float opacity = p.Opacity(view.Centre.X);
-        if (opacity <= 0f || !_textures.TryGet(sheet.Image, out var tex)) return;
-        var tint = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(opacity * 255));
+        if (!_textures.TryGet(sheet.Image, out var tex)) return;
+        var tint = Color.White;
         var (fx, fy, fw, fh) = sheet.FrameRect(ClipFrame(sheet.FirstClip, 0));
         float k = view.PixelsPerUnit / SpriteSheet.PixelsPerUnit;
         var at = e.Position2;
@@ -187,4 +221,6 @@ public sealed class WorldRenderer
         Quads.Draw(tex, sx, sy, sw, sh, tl, bl, br, tr, tint);
         SpritesDrawn++;
     }
+
+    public void Dispose() => _incomingSky.Dispose();
 }

@@ -230,7 +230,7 @@ public sealed class SceneLoader
             Sheet = sheet, Factor = r.Vector2(px, "factor", new Vector2(0.5f, 0.5f), new NumberRange(-100, 100)),
             Order = r.OptionalInteger(px, "order", -1000, "parallax"),
             From = px.TryGetProperty("from", out var fr) ? r.NumberValue(fr, "parallax.from", 0, NumberRange.Place) : null,
-            Fade = r.Number(px, "fade", 6f, NumberRange.NotNegative),
+            Fade = r.Number(px, "fade", 3f, NumberRange.NotNegative),
         };
     }
 

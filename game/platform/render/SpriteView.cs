@@ -26,19 +26,55 @@ public sealed class SpriteView
     public void Restart() => Time = 0;
 }
 
-/// <summary>A background layer that scrolls slower than the world and repeats sideways.</summary>
+/// <summary>
+/// A background layer that scrolls slower than the world and repeats sideways. Layers with the same
+/// <see cref="From"/> make one stretch's sky; see <see cref="Skies"/> for how one sky gives way to the next.
+/// </summary>
 public sealed class Parallax
 {
     public required SpriteSheet Sheet { get; init; }
     /// <summary>0 stays fixed on screen, 1 moves with the world.</summary>
     public Vector2 Factor { get; init; }
     public int Order { get; init; } = -1000;
-    /// <summary>Camera x from which the layer shows (a later stretch's sky); null shows it everywhere.</summary>
+    /// <summary>Camera x from which this sky shows (a later stretch's); null for the level's first sky.</summary>
     public float? From { get; init; }
-    /// <summary>Units of camera travel over which the layer fades in after <see cref="From"/>.</summary>
-    public float Fade { get; init; } = 6f;
+    /// <summary>Units of camera travel over which this sky fades in over the one before it.</summary>
+    public float Fade { get; init; } = 3f;
+}
 
-    /// <summary>How opaque the layer is with the camera centred at <paramref name="cameraX"/>: 0 to 1.</summary>
-    public float Opacity(float cameraX) =>
-        From is not float from ? 1f : Math.Clamp((cameraX - from) / MathF.Max(Fade, 1e-3f), 0f, 1f);
+/// <summary>
+/// Which sky shows at a camera position. Each sky's far layer is opaque, so a sky that has fully faded in hides
+/// every earlier one: only the latest settled sky is drawn, and while a later one fades in, it is drawn whole
+/// (all its layers) over it at <see cref="Fade"/> opacity. A cross-fade of whole pictures, never a mix of layers.
+/// </summary>
+public readonly record struct Skies(float? Settled, float? Incoming, float Fade)
+{
+    /// <summary>Nothing is fading: the settled sky alone.</summary>
+    public bool Fading => Incoming != null;
+
+    public bool IsSettled(Parallax p) => p.From == Settled;
+    public bool IsIncoming(Parallax p) => Incoming != null && p.From == Incoming;
+
+    public static Skies At(IReadOnlyList<Parallax> layers, float cameraX)
+    {
+        float? settled = null, incoming = null;
+        float fade = 0f;
+        foreach (var p in layers)
+        {
+            if (p.From is not float from || cameraX < from) continue;
+            float t = (cameraX - from) / MathF.Max(p.Fade, 1e-3f);
+            if (t >= 1f)
+            {
+                if (settled is not float s || from > s) settled = from;
+            }
+            else if (incoming is not float i || from > i)
+            {
+                incoming = from;
+                fade = t;
+            }
+        }
+        // A sky still fading in behind one that has settled is hidden by it.
+        if (incoming is float inc && settled is float set && inc < set) incoming = null;
+        return new Skies(settled, incoming, incoming == null ? 0f : fade);
+    }
 }
