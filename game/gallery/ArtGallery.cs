@@ -5,7 +5,8 @@ namespace Mythfall;
 
 /// <summary>
 /// The art gallery scene: every sprite sheet with each of its clips playing, named, a page at a time.
-/// Left and right (keys, d-pad, or a click on the left or right half of the screen) turn the pages.
+/// Left and right (keys, d-pad, or a click on the left or right half of the screen) turn the pages; Escape (or
+/// the pad's Back) leaves for the main menu.
 /// </summary>
 public sealed class ArtGallery : Script
 {
@@ -34,8 +35,16 @@ public sealed class ArtGallery : Script
         ShowPage(0);
     }
 
+    /// <summary>Clip names under the sheet names, dimmer.</summary>
+    private static readonly Vector4 ClipColour = new(0.75f, 0.72f, 0.85f, 1f);
+
     public override void EveryFrame()
     {
+        if (Controls.Pressed("Back") || Controls.Pressed("Pause"))
+        {
+            Scenes.Load(0);
+            return;
+        }
         bool left = Controls.Pressed("Left") || Controls.KeyDown("A");
         bool right = Controls.Pressed("Right") || Controls.KeyDown("D");
         if (Controls.PointerWentDown) (Controls.Pointer.X < Scene.Runtime.VirtualScreen.X / 2 ? ref left : ref right) = true;
@@ -69,10 +78,13 @@ public sealed class ArtGallery : Script
             e.LocalScale = new Vector3(fit, fit, 1);
             Scene.ShowClip(e, sheet, clip);
             _shown.Add(e);
-            var at = cam?.WorldToScreen(centre + new Vector2(0, -cell.Y / 2 + 0.45f), screen) ?? Vector2.Zero;
-            _shown.Add(Scene.AddLabel("Label", at, new Vector2(cell.X * 16, 10), $"{Path.GetFileNameWithoutExtension(sheet.Path)} {clip.Name}", 1));
+            // Two short lines, the sheet's name over the clip's, so that long names never run into the next cell.
+            var at = cam?.WorldToScreen(centre + new Vector2(0, -cell.Y / 2 + 0.8f), screen) ?? Vector2.Zero;
+            var size = new Vector2(cell.X * SpriteSheet.PixelsPerUnit, 10);
+            _shown.Add(Scene.AddLabel("Label", at, size, Path.GetFileNameWithoutExtension(sheet.Path), 1));
+            _shown.Add(Scene.AddLabel("Clip", at + new Vector2(0, 10), size, clip.Name, 1, ClipColour));
         }
         if (_title?.Ui?.Text is { } t)
-            t.Text = $"ART GALLERY  page {page + 1}/{Pages}  ({_items.Count} clips)  - left/right to turn";
+            t.Text = $"ART GALLERY  page {page + 1}/{Pages}  ({_items.Count} clips)  - left/right to turn, Escape to leave";
     }
 }

@@ -20,4 +20,14 @@ public class GalleryTests
         Assert.Contains(run.Scene.Entities, e => e.Ui?.Text?.Text.StartsWith("ART GALLERY  page " + gallery.Pages) == true);
         Assert.Contains(run.Scene.Entities, e => e.Name.Contains(':') && e.Sprite != null);
     }
+
+    [Theory]
+    [InlineData("Back")]
+    [InlineData("Pause")]
+    public void Escape_or_the_pads_back_leaves_the_gallery_for_the_main_menu(string button)
+    {
+        var run = new GameRun(scene: 2, script: $"3 press {button}");
+        run.Frames(5);
+        Assert.Equal(0, run.Scene.Index);
+    }
 }
