@@ -165,12 +165,15 @@ public sealed class Player : Script
     }
 
     /// <summary>Clears the checkpoint and puts back the coin counters banked at the start of the level.</summary>
-    public void resetPosition()
+    public void resetPosition() => ClearCheckpoint(Store);
+
+    /// <summary>What <see cref="resetPosition"/> does, also for the main menu's New game, where no player exists.</summary>
+    public static void ClearCheckpoint(IStore store)
     {
-        Store.SetInt("PositionPlayer", 0);
-        CoinText.CoinStart = Store.GetInt("coinsStart", 0);
-        CoinText.Coin = Store.GetInt("coins", 0);
-        CoinText.CoinPlus1 = Store.GetInt("coinss", 0);
+        store.SetInt("PositionPlayer", 0);
+        CoinText.CoinStart = store.GetInt("coinsStart", 0);
+        CoinText.Coin = store.GetInt("coins", 0);
+        CoinText.CoinPlus1 = store.GetInt("coinss", 0);
     }
 
     /// <summary>Turns the character and its children by a half turn, never by a negative scale.</summary>

@@ -441,31 +441,64 @@ public sealed class SceneLoader
         }
         if (ui.TryGetProperty("button", out var bt) && r.Object(bt, "ui.button"))
         {
-            r.OnlyKnown(bt, "ui.button", "target", "call", "press", "shortcut", "nav");
+            r.OnlyKnown(bt, "ui.button", "target", "call", "then", "left", "right", "press", "shortcut", "nav");
             var targetPath = r.String(bt, "target");
             var op = r.String(bt, "call");
             var press = r.String(bt, "press");
             if (op == null && press == null) r.Error("ui.button", "needs \"call\" (an operation) or \"press\" (a virtual button)");
             if (op != null && targetPath == null) r.Error("ui.button.target", "missing: the object whose behaviour has the operation");
-            var placeholder = new UiButton
+            var button = new UiButton
             {
                 Operation = op, Press = press, Shortcut = r.String(bt, "shortcut"), Navigable = r.Bool(bt, "nav", press == null),
             };
-            el.Button = placeholder;
+            el.Button = button;
             if (op != null && targetPath != null)
                 b.Links.Add(() =>
                 {
-                    if (!b.ByPath.TryGetValue(targetPath, out var target) || target == null) { r.Error("ui.button.target", $"no object \"{targetPath}\" in {b.File}"); return; }
-                    var script = target.Scripts.FirstOrDefault(s => Operations.Method(s.GetType(), op) != null);
-                    if (script == null) { r.Error("ui.button.call", $"no behaviour of \"{targetPath}\" has the operation {op}"); return; }
-                    el.Button = new UiButton
-                    {
-                        Target = target, Operation = op, Press = press, Shortcut = placeholder.Shortcut, Navigable = placeholder.Navigable,
-                        Call = script.Operation(op), Owner = script,
-                    };
+                    if (LinkOperation(b, r, targetPath, op, "ui.button") is not { } link) return;
+                    button.Target = link.Target;
+                    button.Call = link.Script.Operation(op);
+                    button.Owner = link.Script;
                 });
+            // Left and right on a focused setting change its value instead of moving the focus.
+            foreach (var side in new[] { "left", "right" })
+            {
+                if (r.String(bt, side) is not { } sideOp) continue;
+                if (targetPath == null) { r.Error($"ui.button.{side}", "needs the button's \"target\""); continue; }
+                b.Links.Add(() =>
+                {
+                    if (LinkOperation(b, r, targetPath, sideOp, $"ui.button.{side}") is not { } link) return;
+                    if (side == "left") button.LeftCall = link.Script.Operation(sideOp);
+                    else button.RightCall = link.Script.Operation(sideOp);
+                });
+            }
+            // A second call after the first, on another object: a dialog's Yes runs the operation it asked
+            // about, then closes the dialog.
+            if (bt.TryGetProperty("then", out var then) && r.Object(then, "ui.button.then"))
+            {
+                r.OnlyKnown(then, "ui.button.then", "target", "call");
+                var thenPath = r.String(then, "target");
+                var thenOp = r.String(then, "call");
+                if (thenPath == null || thenOp == null) r.Error("ui.button.then", "needs \"target\" and \"call\"");
+                else
+                    b.Links.Add(() =>
+                    {
+                        if (LinkOperation(b, r, thenPath, thenOp, "ui.button.then") is not { } link) return;
+                        button.ThenCall = link.Script.Operation(thenOp);
+                        button.ThenOwner = link.Script;
+                    });
+            }
         }
         scene.Ui.Register(el);
+    }
+
+    /// <summary>The object at the path and its behaviour that has the operation, or null after an error naming the field.</summary>
+    private static (Entity Target, Script Script)? LinkOperation(Build b, JsonReader r, string path, string op, string field)
+    {
+        if (!b.ByPath.TryGetValue(path, out var target) || target == null) { r.Error(field + ".target", $"no object \"{path}\" in {b.File}"); return null; }
+        var script = target.Scripts.FirstOrDefault(s => Operations.Method(s.GetType(), op) != null);
+        if (script == null) { r.Error(field + ".call", $"no behaviour of \"{path}\" has the operation {op}"); return null; }
+        return (target, script);
     }
 
     private static void ReadScripts(Scene scene, Build b, Entity e, JsonReader r, JsonElement scripts)

@@ -43,6 +43,10 @@ public sealed class Controls
     public bool KeyDown(string key) => _frame.KeysDown.Contains(key);
     public bool KeyHeld(string key) => _frame.KeysHeld.Contains(key) || _frame.KeysDown.Contains(key);
 
+    /// <summary>Keyboard keys and gamepad buttons that went down this frame by their settings names, bound or not.</summary>
+    public IReadOnlyList<string> AnyKeysDown => _frame.AnyKeysDown;
+    public IReadOnlyList<string> AnyPadButtonsDown => _frame.AnyPadButtonsDown;
+
     /// <summary>The pointer in virtual screen pixels (y down).</summary>
     public Vector2 Pointer => _frame.Pointer;
     public bool PointerWentDown => _frame.PointerWentDown;

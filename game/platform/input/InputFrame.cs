@@ -23,6 +23,10 @@ public sealed class InputFrame
     public readonly List<Vector2> Touches = new();
     /// <summary>Further touches that began in this frame (a second finger tapping a button), virtual pixels.</summary>
     public readonly List<Vector2> Taps = new();
+    /// <summary>Every keyboard key that went down this frame, by its settings name, bound or not (for rebinding).</summary>
+    public readonly List<string> AnyKeysDown = new();
+    /// <summary>Every gamepad button that went down this frame, by its settings name.</summary>
+    public readonly List<string> AnyPadButtonsDown = new();
     /// <summary>Button operations pressed by a script, as if clicked.</summary>
     public readonly List<string> UiOperations = new();
 
@@ -37,6 +41,8 @@ public sealed class InputFrame
         Touch = false;
         Touches.Clear();
         Taps.Clear();
+        AnyKeysDown.Clear();
+        AnyPadButtonsDown.Clear();
         UiOperations.Clear();
     }
 }

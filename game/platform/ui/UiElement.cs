@@ -89,7 +89,7 @@ public sealed class UiText
 /// </summary>
 public sealed class UiButton
 {
-    public Entity? Target { get; init; }
+    public Entity? Target { get; internal set; }
     public string? Operation { get; init; }
     public string? Press { get; init; }
     /// <summary>A virtual button (from the input settings) that also activates this button while it is shown.</summary>
@@ -99,6 +99,11 @@ public sealed class UiButton
     internal Action? Call;
     /// <summary>The behaviour whose operation <see cref="Call"/> runs.</summary>
     internal Script? Owner;
+    /// <summary>An operation run after <see cref="Call"/>, and its behaviour.</summary>
+    internal Action? ThenCall;
+    internal Script? ThenOwner;
+    /// <summary>Run instead of moving the focus when Left or Right is pressed on this button (a setting's value).</summary>
+    internal Action? LeftCall, RightCall;
     /// <summary>Frames left of the pressed look.</summary>
     public int PressedFrames { get; internal set; }
     public bool Focused { get; internal set; }

@@ -16,6 +16,12 @@ public sealed class UiSystem
     internal UiSystem(Scene scene) => _scene = scene;
 
     public Vector2 Screen => _scene.Runtime.VirtualScreen;
+    /// <summary>
+    /// While set, the interface takes no clicks, shortcuts or navigation: this behaviour is waiting for the next key
+    /// (to bind it) and reads the input itself. A behaviour that is hidden or gone lets go by itself.
+    /// </summary>
+    public Script? CapturedBy { get; set; }
+    public bool Capturing => CapturedBy is { Removed: false } s && s.Entity.ActiveInHierarchy;
     /// <summary>Whether the on-screen stick and buttons show (and take the pointer) this frame.</summary>
     public bool TouchControlsShown { get; internal set; }
     public IReadOnlyList<UiElement> Elements => _elements;
@@ -53,12 +59,14 @@ public sealed class UiSystem
 
         // Scripted presses come from tests and recordings: the simulated advert does not hold them.
         foreach (var op in input.UiOperations) PressOperation(op);
-        if (blocked) return;
+        if (blocked || Capturing) return;
 
         if (input.PointerWentDown) Click(input.Pointer, controls);
         foreach (var tap in input.Taps) Click(tap, controls);
 
-        foreach (var name in input.Pressed) Shortcut(name, controls);
+        // One shortcut a frame: Escape is both Pause and Back, and a dialog it closes must not pass it on to
+        // the panel that shows again beneath.
+        foreach (var name in input.Pressed) if (Shortcut(name, controls)) break;
         Navigate(input, realSeconds);
     }
 
@@ -97,15 +105,24 @@ public sealed class UiSystem
     }
 
     // Shortcuts reach the buttons of the topmost shown panel, or any button while no panel is shown.
-    private void Shortcut(string virtualButton, Controls controls)
+    private bool Shortcut(string virtualButton, Controls controls)
     {
         for (int i = _elements.Count - 1; i >= 0; i--)
         {
             var e = _elements[i];
             if (!Shown(e)) continue;
-            if (e.Button is { } b && b.Shortcut == virtualButton) { Activate(e, controls); return; }
-            if (e.Panel) return;
+            if (e.Button is { } b && b.Shortcut == virtualButton) { Activate(e, controls); return true; }
+            if (e.Panel) return false;
         }
+        return false;
+    }
+
+    /// <summary>The shown panel drawn above all others, or null when none is shown.</summary>
+    public Entity? TopmostPanel()
+    {
+        for (int i = _elements.Count - 1; i >= 0; i--)
+            if (_elements[i] is { Panel: true } p && Shown(p)) return p.Entity;
+        return null;
     }
 
     /// <summary>True when a shown panel is drawn above the element (and is not one of its ancestors).</summary>
@@ -134,6 +151,8 @@ public sealed class UiSystem
         // The behaviour behind the button may be gone (the player's gun after the death) or hidden.
         if (b.Owner is { } owner && (owner.Removed || !owner.Entity.ActiveInHierarchy)) return;
         b.Call?.Invoke();
+        if (b.ThenOwner is { } then && (then.Removed || !then.Entity.ActiveInHierarchy)) return;
+        b.ThenCall?.Invoke();
     }
 
     private void UpdateSticks(InputFrame input, Controls controls)
@@ -197,7 +216,12 @@ public sealed class UiSystem
         else if (input.Pressed.Contains("Down")) dir = new(0, 1);
         else if (input.Pressed.Contains("Left")) dir = new(-1, 0);
         else if (input.Pressed.Contains("Right")) dir = new(1, 0);
-        if (dir != Vector2.Zero && _focus != null) MoveFocus(dir, group);
+        if (dir.X != 0 && _focus?.Button is { } fb && (dir.X < 0 ? fb.LeftCall : fb.RightCall) is { } adjust)
+        {
+            fb.PressedFrames = 6;
+            adjust();
+        }
+        else if (dir != Vector2.Zero && _focus != null) MoveFocus(dir, group);
         if (input.Pressed.Contains("Accept") && _focus != null && _settle <= 0f) Activate(_focus, null);
     }
 

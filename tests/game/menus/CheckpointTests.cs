@@ -153,7 +153,8 @@ public class CheckpointTests
         Assert.Equal(Expect((0, 12)), EnemysActive(run));
         run.Frames(1);
         run.Press("OnPaused");
-        Assert.True(run.Press("resetPosition"));
+        Assert.True(run.Press("Ask"));           // "Start again from the beginning" asks first
+        Assert.True(run.Press("resetPosition")); // and its Yes is the player's resetPosition
         Assert.Equal(0, run.Store.GetInt("PositionPlayer"));
         run.Press("OffPaused");
         HealthBar.health = 0f;
@@ -162,5 +163,45 @@ public class CheckpointTests
         run.Frames(1);
         Assert.Equal(Start, Player(run).Position);
         Assert.Equal(Expect(), EnemysActive(run));
+    }
+
+    private const string Question = "GameMenu/ConfirmReset/Dialog";
+
+    // "Start again from the beginning" cannot be undone: it asks, No keeps the checkpoint, and Yes clears it,
+    // brings the pause panel back and says that the next start is at the beginning.
+    [Theory]
+    [InlineData("No", 1, false)]
+    [InlineData("resetPosition", 0, true)]
+    public void Starting_again_asks_first_and_then_says_what_it_did(string answer, int checkpoint, bool told)
+    {
+        var run = Level(StoreAt(1, 50.9f, -3.1f));
+        run.Frames(1);
+        run.Press("OnPaused");
+        Assert.True(run.Press("Ask"));
+        Assert.True(run.Shown(Question));
+        Assert.False(run.Shown("GameMenu/Pause"));
+        Assert.Equal(1, run.Store.GetInt("PositionPlayer"));
+
+        Assert.True(run.Press(answer));
+        Assert.Equal(checkpoint, run.Store.GetInt("PositionPlayer"));
+        Assert.False(run.Shown(Question));
+        Assert.True(run.Shown("GameMenu/Pause"));
+        Assert.Equal(told, run.Shown("GameMenu/Pause/Box/Reset"));
+        Assert.Equal(0f, run.Runtime.Clock.Scale); // still paused
+    }
+
+    [Fact]
+    public void Escape_in_the_question_goes_back_to_the_pause_panel_without_resuming()
+    {
+        // Escape is both Pause and Back: one shortcut a frame, so the pause panel does not resume at once.
+        var run = Level(StoreAt(1, 50.9f, -3.1f), script: "5 press Pause\n5 press Back");
+        run.Frames(1);
+        run.Press("OnPaused");
+        run.Press("Ask");
+        run.Frames(6);
+        Assert.False(run.Shown(Question));
+        Assert.True(run.Shown("GameMenu/Pause"));
+        Assert.Equal(0f, run.Runtime.Clock.Scale);
+        Assert.Equal(1, run.Store.GetInt("PositionPlayer"));
     }
 }

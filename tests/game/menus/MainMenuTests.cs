@@ -22,7 +22,7 @@ public class MainMenuTests
     {
         var run = new GameRun(scene: 0, script: "30 press Accept");
         run.Frames(1);
-        Assert.Equal("Play", run.Scene.Ui.Focus?.Entity.Name);
+        Assert.Equal("Continue", run.Scene.Ui.Focus?.Entity.Name);
         run.Frames(31);
         Assert.Equal(1, run.Scene.Index);
     }
@@ -40,7 +40,7 @@ public class MainMenuTests
         run.Frames(3);
         Assert.Equal("Quit", run.Scene.Ui.Focus?.Entity.Name);
         run.Frames(5);
-        Assert.Equal("Play", run.Scene.Ui.Focus?.Entity.Name); // Up moved it; the mouse still rests on Quit
+        Assert.Equal("Settings", run.Scene.Ui.Focus?.Entity.Name); // Up moved it; the mouse still rests on Quit
     }
 
     [Fact]

@@ -1,0 +1,33 @@
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// The main menu's view of the saved progress. With a checkpoint stored, the first button reads "Continue" (it
+/// plays from there, as Play always does) and New game offers to start again from the beginning; with none, the
+/// first button reads "Play" and New game, which would do the same, stays hidden.
+/// </summary>
+public sealed class SavedGame : Script
+{
+    /// <summary>The button bound to <see cref="MainMenu.PlayGame"/>; its text says what it will do.</summary>
+    [Level] public Entity? continueButton;
+    [Level] public Entity? newGameButton;
+    /// <summary>A line under the buttons naming the checkpoint the game goes on from.</summary>
+    [Level] public Entity? detail;
+
+    public override void Created()
+    {
+        int checkpoint = Store.GetInt("PositionPlayer");
+        bool saved = checkpoint != 0;
+        if (continueButton?.Ui?.Text is { } label) label.Text = saved ? "Continue" : "Play";
+        newGameButton?.SetActive(saved);
+        if (detail?.Ui?.Text is { } text) text.Text = saved ? $"Your journey goes on from checkpoint {checkpoint}" : "";
+    }
+
+    /// <summary>Starts the level from its beginning: the checkpoint is cleared as the pause menu's reset does.</summary>
+    public void NewGame()
+    {
+        Player.ClearCheckpoint(Store);
+        Scenes.Load(1);
+    }
+}
