@@ -5,7 +5,7 @@ using Mythfall.Platform;
 namespace Mythfall.Headless;
 
 /// <summary>
-/// The JSON snapshot written at exit: frame, time, timeScale, scene, objects, statics, store, ui and log.
+/// The JSON snapshot written at exit: frame, time, timeScale, scene, objects, statics, store, ui, audio and log.
 /// </summary>
 public static class Snapshot
 {
@@ -70,9 +70,47 @@ public static class Snapshot
         w.WriteEndObject();
         w.WriteEndObject();
 
+        Audio(w, rt.Audio);
+
         w.WriteStartArray("log");
         foreach (var line in rt.Log.Lines) w.WriteStringValue(line);
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void Audio(Utf8JsonWriter w, AudioService audio)
+    {
+        w.WriteStartObject("audio");
+        w.WriteStartArray("sounds");
+        foreach (var s in audio.Record.Sounds)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", s.Frame);
+            w.WriteString("name", s.Name);
+            if (s.Ui) w.WriteBoolean("ui", true);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        if (audio.Record.Dropped > 0) w.WriteNumber("dropped", audio.Record.Dropped);
+        w.WriteStartArray("music");
+        foreach (var m in audio.Record.Music)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", m.Frame);
+            if (m.Track == null) w.WriteNull("track"); else w.WriteString("track", m.Track);
+            if (m.Sting) w.WriteBoolean("sting", true);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        if (audio.Track == null) w.WriteNull("track"); else w.WriteString("track", audio.Track.Name);
+        w.WriteBoolean("paused", audio.WorldPaused);
+        w.WriteBoolean("ducked", audio.Ducked);
+        var v = audio.Volumes;
+        w.WriteStartObject("volumes");
+        w.WriteNumber("master", Round(v.Master));
+        w.WriteNumber("music", Round(v.Music));
+        w.WriteNumber("effects", Round(v.Effects));
+        w.WriteEndObject();
         w.WriteEndObject();
     }
 

@@ -31,6 +31,7 @@ public sealed class AssetCatalog
         Errors = errors ?? new DataErrors();
         LoadProject();
         LoadTemplates();
+        Audio = new AudioCatalog(this, _uiSounds);
     }
 
     public AssetPaths Paths { get; }
@@ -42,6 +43,9 @@ public sealed class AssetCatalog
     public IReadOnlySet<string> Tags { get; private set; } = new HashSet<string>();
     public LayerTable Layers { get; private set; } = LayerTable.Create(new[] { "Default" }, new Dictionary<string, IReadOnlyList<string>>());
     public IReadOnlyDictionary<string, Template> Templates => _templates;
+    /// <summary>The sounds and music tracks the data may name.</summary>
+    public AudioCatalog Audio { get; private set; } = new();
+    private JsonElement? _uiSounds;
 
     /// <summary>Parses a data file once; a malformed file is an error naming its line.</summary>
     public JsonElement? Document(string relative, DataErrors? sink = null)
@@ -102,7 +106,8 @@ public sealed class AssetCatalog
         if (root is not JsonElement p) return;
         var r = new JsonReader(Errors, ProjectFile, "");
         if (!r.Object(p, "")) return;
-        r.OnlyKnown(p, "", "title", "screen", "gravity", "scenes", "tags", "layers", "meets");
+        r.OnlyKnown(p, "", "title", "screen", "gravity", "scenes", "tags", "layers", "meets", "uiSounds");
+        if (p.TryGetProperty("uiSounds", out var ui)) _uiSounds = ui;
         Title = r.String(p, "title", Title)!;
         Screen = r.Vector2(p, "screen", Screen);
         Gravity = r.Vector2(p, "gravity", Gravity);

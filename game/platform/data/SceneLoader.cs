@@ -548,6 +548,18 @@ public sealed class SceneLoader
             else if (assets.Template(v.GetString()!) is { } tpl) value = tpl;
             else r.Error(field, $"no template \"{v.GetString()}\" in templates/");
         }
+        else if (t == typeof(Sound))
+        {
+            if (v.ValueKind != JsonValueKind.String) Wrong(r, field, "a sound name", v);
+            else if (assets.Audio.Sound(v.GetString()!) is { } sound) value = sound;
+            else r.Error(field, $"no sound \"{v.GetString()}\" in {AudioCatalog.SoundList}");
+        }
+        else if (t == typeof(Music))
+        {
+            if (v.ValueKind != JsonValueKind.String) Wrong(r, field, "a music track name", v);
+            else if (assets.Audio.Music(v.GetString()!) is { } track) value = track;
+            else r.Error(field, $"no track \"{v.GetString()}\" in {AudioCatalog.MusicList}");
+        }
         else if (t == typeof(Layers))
         {
             var names = v.ValueKind == JsonValueKind.String ? new List<string> { v.GetString()! } : AssetCatalog.StringsOf(r, v, field);

@@ -36,6 +36,10 @@ public sealed class Runtime
         Preferences = services.Preferences;
         Rng = new Rng(services.Seed);
         FallbackRipple.Pointer = () => Controls.Pointer;
+        Audio = new AudioService(assets.Audio, Clock, services.Seed, VolumesSet())
+        {
+            Listener = () => Scene?.MainCamera is { } cam ? (cam.Centre, cam.ViewSize(VirtualScreen.X / VirtualScreen.Y) * 0.5f) : null,
+        };
     }
 
     public AssetCatalog Assets { get; }
@@ -48,6 +52,7 @@ public sealed class Runtime
     public RuntimeSettings Settings { get; }
     public Configuration.Preferences? Preferences { get; }
     public Rng Rng { get; }
+    public AudioService Audio { get; }
     public SceneSwitcher Scenes { get; } = new();
     public Scene? Scene { get; private set; }
     public Vector2 VirtualScreen => Assets.Screen;
@@ -79,7 +84,11 @@ public sealed class Runtime
             Log.Line($"there is no scene {index}");
             return;
         }
-        Scene?.Unload();
+        if (Scene != null)
+        {
+            Scene.Unload();
+            Audio.SceneChanged();
+        }
         var scene = new Scene(this, index, Assets.Scenes[index], Assets.Layers, Assets.Gravity);
         Scene = scene;
         var errors = new DataErrors();
@@ -88,6 +97,7 @@ public sealed class Runtime
         if (scene.MainCamera is { } cam) cam.Ripple.Pointer = () => Controls.Pointer;
         scene.MarkLoaded();
         scene.RunPendingCreation();
+        scene.Ui.NotePanels(quiet: true);
         _accumulator = 0;
         Alpha = 0;
         FollowCamera(0);
@@ -98,7 +108,8 @@ public sealed class Runtime
 
     /// <summary>
     /// One frame, top to bottom: input, physics steps each with its events, the user interface and every-frame
-    /// steps, animations, timed sequences, delayed calls, destruction, the camera, then a requested scene change.
+    /// steps, animations, timed sequences, delayed calls, destruction, the camera, a requested scene change,
+    /// then the sound (the level's sounds follow the time scale; the music moves on).
     /// </summary>
     public void Frame(float realSeconds, InputFrame input)
     {
@@ -131,6 +142,7 @@ public sealed class Runtime
         scene.Sequences.ResumeDue();
         scene.DelayedCalls.RunDue();
         scene.ApplyDestruction();
+        scene.Ui.NotePanels();
         FollowCamera(realSeconds);
 
         if (Scenes.Requested is int next)
@@ -138,6 +150,19 @@ public sealed class Runtime
             Scenes.Taken();
             LoadScene(next);
         }
+        // The settings menu's volumes are heard in the frame they change.
+        if (Preferences is { } p && p.Version != _volumesVersion) Audio.Volumes = VolumesSet();
+        Audio.EndFrame(realSeconds, Clock.Scale == 0f);
+    }
+
+    private int _volumesVersion;
+
+    private AudioVolumes VolumesSet()
+    {
+        if (Preferences is not { } p) return AudioVolumes.Full;
+        _volumesVersion = p.Version;
+        var a = p.Current.Audio;
+        return new AudioVolumes(a.Master, a.Music, a.Effects);
     }
 
     private void FollowCamera(float dt)

@@ -31,6 +31,7 @@ public abstract class Script
     public RuntimeSettings Settings => Entity.Scene.Runtime.Settings;
     /// <summary>The player's settings; null in runs without them.</summary>
     public Configuration.Preferences? Preferences => Entity.Scene.Runtime.Preferences;
+    public AudioService Audio => Entity.Scene.Runtime.Audio;
 
     public virtual void Created() { }
     public virtual void EveryFrame() { }
@@ -68,6 +69,9 @@ public abstract class Script
     {
         if (Entity.Sprite is { } sprite) sprite.FlashUntil = Clock.Now + seconds;
     }
+
+    /// <summary>Plays a sound of the level where this object is.</summary>
+    protected void PlaySound(Sound? sound) => Audio.PlayAt(sound, Entity.Position2);
 
     /// <summary>The main camera's ripple post-effect.</summary>
     protected Ripple CameraRipple() => Scene.MainCamera?.Ripple ?? Scene.Runtime.FallbackRipple;

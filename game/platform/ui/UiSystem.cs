@@ -11,6 +11,8 @@ public sealed class UiSystem
 {
     private readonly Scene _scene;
     private readonly List<UiElement> _elements = new();
+    private readonly HashSet<UiElement> _shownPanels = new();
+    private readonly List<UiElement> _panelsNow = new();
     private UiElement? _focus;
 
     internal UiSystem(Scene scene) => _scene = scene;
@@ -146,6 +148,8 @@ public sealed class UiSystem
     {
         var b = e.Button!;
         b.PressedFrames = 6;
+        // The on-screen controls are the game's own buttons, heard through what they do; menu buttons click.
+        if (b.Navigable) Sounds.PlayUi(Sounds.Catalog.Ui.Click);
         _scene.Runtime.Recorder?.Invoke(b);
         if (b.Press != null) (controls ?? _scene.Runtime.Controls).PressRig(b.Press);
         // The behaviour behind the button may be gone (the player's gun after the death) or hidden.
@@ -153,6 +157,30 @@ public sealed class UiSystem
         b.Call?.Invoke();
         if (b.ThenOwner is { } then && (then.Removed || !then.Entity.ActiveInHierarchy)) return;
         b.ThenCall?.Invoke();
+    }
+
+    private AudioService Sounds => _scene.Runtime.Audio;
+
+    /// <summary>
+    /// Run at the end of each frame: a panel shown since the last call sounds the opening, else a panel hidden
+    /// sounds the closing (the pause panel giving way to the shop is one opening). <paramref name="quiet"/> only
+    /// takes note, for the panels a scene starts with.
+    /// </summary>
+    internal void NotePanels(bool quiet = false)
+    {
+        _panelsNow.Clear();
+        foreach (var e in _elements) if (e.Panel && Shown(e)) _panelsNow.Add(e);
+        bool opened = false;
+        foreach (var e in _panelsNow) opened |= !_shownPanels.Contains(e);
+        // Every panel now shown was shown before: fewer now means one was hidden.
+        bool closed = !opened && _panelsNow.Count < _shownPanels.Count;
+        if (!quiet)
+        {
+            if (opened) Sounds.PlayUi(Sounds.Catalog.Ui.Open);
+            else if (closed) Sounds.PlayUi(Sounds.Catalog.Ui.Close);
+        }
+        _shownPanels.Clear();
+        foreach (var e in _panelsNow) _shownPanels.Add(e);
     }
 
     private void UpdateSticks(InputFrame input, Controls controls)
@@ -277,6 +305,7 @@ public sealed class UiSystem
 
     private void SetFocus(UiElement? e)
     {
+        if (e != null && e != _focus) Sounds.PlayUi(Sounds.Catalog.Ui.Focus);
         if (_focus?.Button is { } old) old.Focused = false;
         _focus = e;
         if (e?.Button is { } b) b.Focused = true;

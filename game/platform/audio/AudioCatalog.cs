@@ -1,0 +1,102 @@
+using System.Text.Json;
+
+namespace Mythfall.Platform;
+
+/// <summary>
+/// The sounds and music the data may name: <c>sounds/sounds.json</c> lists every effect (its file is
+/// <c>sounds/NAME.wav</c>), <c>music/music.json</c> every track (<c>music/NAME.qoa</c>). The project file names
+/// the sounds of the user interface. A name that no listed file provides is an error of the data.
+/// </summary>
+public sealed class AudioCatalog
+{
+    public const string SoundList = "sounds/sounds.json";
+    public const string MusicList = "music/music.json";
+    /// <summary>Pitch variation of a sound the list gives none.</summary>
+    public const float DefaultVariation = 0.05f;
+    public const int DefaultVoices = 4;
+
+    private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Music> _music = new(StringComparer.Ordinal);
+
+    /// <summary>A catalog with nothing in it, for games without sound.</summary>
+    public AudioCatalog() { }
+
+    internal AudioCatalog(AssetCatalog assets, JsonElement? uiSounds)
+    {
+        var errors = assets.Errors;
+        if (File.Exists(Path.Combine(assets.Paths.Root, SoundList))) LoadSounds(assets, errors);
+        if (File.Exists(Path.Combine(assets.Paths.Root, MusicList))) LoadMusic(assets, errors);
+        if (uiSounds is JsonElement ui) LoadUi(ui, errors);
+    }
+
+    public IReadOnlyDictionary<string, Sound> Sounds => _sounds;
+    public IReadOnlyDictionary<string, Music> Tracks => _music;
+    public UiSounds Ui { get; private set; } = new(null, null, null, null);
+
+    public Sound? Sound(string name) => _sounds.GetValueOrDefault(name);
+    public Music? Music(string name) => _music.GetValueOrDefault(name);
+
+    private void LoadSounds(AssetCatalog assets, DataErrors errors)
+    {
+        if (assets.Document(SoundList) is not JsonElement root) return;
+        var r = new JsonReader(errors, SoundList, "");
+        if (!r.Object(root, "")) return;
+        foreach (var p in root.EnumerateObject())
+        {
+            var at = r.At(p.Name);
+            if (!at.Object(p.Value, "")) continue;
+            at.OnlyKnown(p.Value, "", "variation", "voices");
+            float variation = at.Number(p.Value, "variation", DefaultVariation);
+            if (variation is < 0 or > 0.5f) at.Error("variation", "must be from 0 to 0.5");
+            int voices = p.Value.TryGetProperty("voices", out var v) ? at.Integer(v, "voices", DefaultVoices) : DefaultVoices;
+            if (voices is < 1 or > 16) at.Error("voices", "must be from 1 to 16");
+            var file = $"sounds/{p.Name}.wav";
+            if (!ValidName(p.Name)) { at.Error("", "a sound name is lower-case letters, digits and _"); continue; }
+            var full = assets.Paths.Resolve(file, out var problem);
+            if (full == null) { at.Error("", problem!); continue; }
+            if (!AudioFiles.TryReadWav(full, out float seconds, out var bad)) { at.Error("", $"\"{file}\" {bad}"); continue; }
+            _sounds[p.Name] = new Sound(p.Name, file, Math.Clamp(variation, 0f, 0.5f), Math.Clamp(voices, 1, 16), seconds);
+        }
+    }
+
+    private void LoadMusic(AssetCatalog assets, DataErrors errors)
+    {
+        if (assets.Document(MusicList) is not JsonElement root) return;
+        var r = new JsonReader(errors, MusicList, "");
+        if (!r.Object(root, "")) return;
+        foreach (var p in root.EnumerateObject())
+        {
+            var at = r.At(p.Name);
+            if (!at.Object(p.Value, "")) continue;
+            at.OnlyKnown(p.Value, "", "loop");
+            var file = $"music/{p.Name}.qoa";
+            if (!ValidName(p.Name)) { at.Error("", "a track name is lower-case letters, digits and _"); continue; }
+            var full = assets.Paths.Resolve(file, out var problem);
+            if (full == null) { at.Error("", problem!); continue; }
+            if (!AudioFiles.TryReadQoa(full, out float seconds, out var bad)) { at.Error("", $"\"{file}\" {bad}"); continue; }
+            _music[p.Name] = new Music(p.Name, file, at.Bool(p.Value, "loop", true), seconds);
+        }
+    }
+
+    private void LoadUi(JsonElement ui, DataErrors errors)
+    {
+        var r = new JsonReader(errors, AssetCatalog.ProjectFile, "");
+        if (!r.Object(ui, "uiSounds")) return;
+        r.OnlyKnown(ui, "uiSounds", "focus", "click", "open", "close");
+        Sound? Get(string role)
+        {
+            var name = r.String(ui, role);
+            if (name == null) return null;
+            var s = Sound(name);
+            if (s == null) r.Error("uiSounds." + role, $"no sound \"{name}\" in {SoundList}");
+            return s;
+        }
+        Ui = new UiSounds(Get("focus"), Get("click"), Get("open"), Get("close"));
+    }
+
+    private static bool ValidName(string name) =>
+        name.Length > 0 && name.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9' or '_');
+}
+
+/// <summary>What the user interface sounds like: a button taking the keyboard focus, a press, a panel shown and hidden.</summary>
+public sealed record UiSounds(Sound? Focus, Sound? Click, Sound? Open, Sound? Close);
