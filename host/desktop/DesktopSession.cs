@@ -31,6 +31,7 @@ public sealed class DesktopSession : IDisposable
     private readonly NoticeBanner _notices;
     private readonly DeviceInput _devices;
     private readonly SessionRecorder? _recorder;
+    private readonly IAudioOutput _audio;
     private readonly InputFrame _input = new();
     private readonly Vector2 _size;
     private long _frames;
@@ -42,6 +43,8 @@ public sealed class DesktopSession : IDisposable
         _script = script;
         _size = runtime.VirtualScreen;
         _devices = new DeviceInput(settings.Bindings, Warn);
+        _audio = RaylibAudio.Open(runtime.Assets.Paths, Warn);
+        runtime.Audio.Attach(_audio);
         _window = new GameWindow(runtime.Assets.Title, settings.Vsync, settings.Fullscreen);
         // Everything below needs the GL context of the window.
         _textures = new TextureCache(runtime.Assets.Paths, Warn);
@@ -154,6 +157,8 @@ public sealed class DesktopSession : IDisposable
             _runtime.Recorder = null;
             _recorder.Dispose();
         }
+        _runtime.Audio.Attach(new SilentAudio());
+        _audio.Dispose();
         _ripple.Dispose();
         _flash.Dispose();
         _worldRenderer.Dispose();
