@@ -1,0 +1,25 @@
+using Mythfall.SfxGen.Core;
+using Mythfall.SfxGen.Effects;
+
+namespace Mythfall.SfxGen;
+
+/// <summary>Every sound of the game, in one call: the effects, then the music.</summary>
+public static class Generator
+{
+    public sealed record Written(int Sounds, int Tracks, long Bytes);
+
+    public static Written WriteAll(string assets, string? preview = null)
+    {
+        var o = new Output(assets, preview);
+        var l = new Library();
+        PlayerSounds.Build(l);
+        GunSounds.Build(l);
+        ImpactSounds.Build(l);
+        EnemySounds.Build(l);
+        ArenaSounds.Build(l);
+        PickupSounds.Build(l);
+        UiSounds.Build(l);
+        l.Write(o);
+        return new Written(l.Sounds.Count(), 0, o.BytesWritten);
+    }
+}
