@@ -8,6 +8,9 @@ public static class Generator
 {
     public sealed record Written(int Sounds, int Tracks, long Bytes);
 
+    /// <summary>The song files, copied beside the generator when it is built.</summary>
+    public static string SongsDir => Path.Combine(AppContext.BaseDirectory, "Songs");
+
     public static Written WriteAll(string assets, string? preview = null)
     {
         var o = new Output(assets, preview);
@@ -20,6 +23,7 @@ public static class Generator
         PickupSounds.Build(l);
         UiSounds.Build(l);
         l.Write(o);
-        return new Written(l.Sounds.Count(), 0, o.BytesWritten);
+        int tracks = Music.Tracks.Write(o, SongsDir);
+        return new Written(l.Sounds.Count(), tracks, o.BytesWritten);
     }
 }

@@ -14,6 +14,9 @@ public static class Qoa
 
     static readonly int[] ScaleFactors = { 1, 7, 21, 45, 84, 138, 211, 304, 421, 562, 731, 928, 1157, 1419, 1715, 2048 };
     static readonly double[] Steps = { 0.75, -0.75, 2.5, -2.5, 4.5, -4.5, 7, -7 };
+    // The nearest residual code for a residual divided by the scale factor, from -8 to 8.
+    static readonly int[] Quant = { 7, 7, 7, 5, 5, 3, 3, 1, 0, 0, 2, 2, 4, 4, 6, 6, 6 };
+    static readonly int[] Reciprocals = ScaleFactors.Select(sf => ((1 << 16) + sf - 1) / sf).ToArray();
 
     /// <summary>What a decoder adds for residual q (0 to 7) at scale factor s.</summary>
     public static readonly int[,] Dequant = MakeDequant();
@@ -105,13 +108,7 @@ public static class Qoa
                 int sample = x[(first + i) * channels + c];
                 int predicted = trial.Predict();
                 int residual = sample - predicted;
-                int q = 0;
-                long qErr = long.MaxValue;
-                for (int k = 0; k < 8; k++)
-                {
-                    long e = Math.Abs((long)residual - Dequant[sf, k]);
-                    if (e < qErr) { qErr = e; q = k; }
-                }
+                int q = Quant[Math.Clamp(Divide(residual, sf), -8, 8) + 8];
                 int dequantized = Dequant[sf, q];
                 int reconstructed = Clamp16(predicted + dequantized);
                 long err = sample - reconstructed;
@@ -132,6 +129,13 @@ public static class Qoa
         }
         lms = bestLms!;
         return best;
+    }
+
+    // Rounded division by a scale factor through its reciprocal, away from zero for small values.
+    static int Divide(int v, int sf)
+    {
+        int n = (v * Reciprocals[sf] + (1 << 15)) >> 16;
+        return n + (Math.Sign(v) - Math.Sign(n));
     }
 
     static void WriteU64(List<byte> o, ulong v)

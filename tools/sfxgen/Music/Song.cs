@@ -1,0 +1,32 @@
+namespace Mythfall.SfxGen.Music;
+
+/// <summary>A piece of music as its file gives it: tempo, the voices that play it, and their notes step by step.</summary>
+public sealed class Song
+{
+    public required string Name { get; init; }
+    public string Title { get; set; } = "";
+    /// <summary>Beats per minute; a step is a sixteenth note, four steps a beat.</summary>
+    public double Tempo { get; set; } = 120;
+    /// <summary>Share of a step by which every second sixteenth comes late (0 plays straight).</summary>
+    public double Swing { get; set; }
+    public bool Loop { get; set; } = true;
+    /// <summary>Seconds of silence the song ends with before it stops (a sting's ring-out).</summary>
+    public double Tail { get; set; } = 2;
+    public List<VoiceLine> Voices { get; } = [];
+    public Dictionary<string, Dictionary<string, List<Step>>> Patterns { get; } = new(StringComparer.Ordinal);
+    public List<string> Order { get; } = [];
+
+    public double StepSeconds => 60.0 / Tempo / 4;
+}
+
+/// <summary>One voice of the song: its instrument, where it sits and how much echo and room it gets.</summary>
+public sealed record VoiceLine(string Name, string Instrument, double Pan, double Gain, double Echo, double Reverb, double Octave);
+
+/// <summary>
+/// One step of a voice: a note or chord starting (Notes, MIDI numbers, or drum letters in Drums), held for
+/// Length steps; Rest silences; Hold is a step that only carries on the note before.
+/// </summary>
+public sealed record Step(int[] Notes, string Drums, int Length, double Velocity, bool Rest)
+{
+    public static readonly Step Hold = new([], "", 0, 0, false);
+}

@@ -1,0 +1,118 @@
+using Mythfall.SfxGen.Core;
+
+namespace Mythfall.SfxGen.Music;
+
+/// <summary>
+/// Plays a song into a stereo buffer: every voice on its own track with its instrument, panned, with sends to a
+/// shared ping-pong echo (a dotted eighth) and a shared room. A loop's ringing end is folded back onto its start,
+/// so the loop point is seamless.
+/// </summary>
+public static class SongRenderer
+{
+    public const int Rate = 22050;
+    /// <summary>Seconds of ringing rendered past the loop's end before it is folded back.</summary>
+    const double LoopTail = 4;
+
+    public sealed record Stereo(double[] Left, double[] Right, double LoopSeconds);
+
+    public static Stereo Render(Song song)
+    {
+        var bars = song.Order.Select(p => Length(song, p)).ToList();
+        int totalSteps = bars.Sum();
+        double step = song.StepSeconds;
+        double loopSeconds = totalSteps * step;
+        int loopLen = (int)Math.Round(loopSeconds * Rate);
+        int len = loopLen + (int)((song.Loop ? LoopTail : song.Tail) * Rate);
+        var left = new double[len];
+        var right = new double[len];
+        var echoSend = new double[len];
+        var roomSend = new double[len];
+
+        foreach (var voice in song.Voices)
+        {
+            var inst = Instruments.Get(voice.Instrument);
+            var track = new double[len];
+            int at = 0;
+            uint seed = Rng.SeedOf(song.Name + voice.Name);
+            for (int o = 0; o < song.Order.Count; o++)
+            {
+                var pattern = song.Patterns[song.Order[o]];
+                if (pattern.TryGetValue(voice.Name, out var steps)) Play(inst, voice, steps, at, step, song.Swing, track, ref seed);
+                at += bars[o];
+            }
+            double l = Dsp.Cos((voice.Pan + 1) * Math.PI / 4), r = Dsp.Sin((voice.Pan + 1) * Math.PI / 4);
+            for (int i = 0; i < len; i++)
+            {
+                double v = track[i] * voice.Gain;
+                left[i] += v * l;
+                right[i] += v * r;
+                echoSend[i] += v * voice.Echo;
+                roomSend[i] += v * voice.Reverb;
+            }
+        }
+
+        PingPong(echoSend, left, right, step * 3, 0.38);
+        var roomL = Fx.Reverb(roomSend, Rate, 0.75, spread: 0);
+        var roomR = Fx.Reverb(roomSend, Rate, 0.75, spread: 23);
+        for (int i = 0; i < len; i++) { left[i] += roomL[i] * 0.5; right[i] += roomR[i] * 0.5; }
+
+        if (song.Loop)
+        {
+            for (int i = loopLen; i < len; i++) { left[i - loopLen] += left[i]; right[i - loopLen] += right[i]; }
+            Array.Resize(ref left, loopLen);
+            Array.Resize(ref right, loopLen);
+        }
+        return new Stereo(left, right, loopSeconds);
+    }
+
+    static int Length(Song song, string pattern)
+    {
+        var p = song.Patterns[pattern];
+        int n = p.Values.Count == 0 ? 16 : p.Values.Max(s => s.Count);
+        foreach (var (voice, steps) in p)
+            if (steps.Count != n) throw new FormatException($"{song.Name}.song: pattern {pattern}: {voice} has {steps.Count} steps, the longest voice {n}");
+        return n;
+    }
+
+    static void Play(Instrument inst, VoiceLine voice, List<Step> steps, int first, double step, double swing, double[] track, ref uint seed)
+    {
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var s = steps[i];
+            if (s.Rest || (s.Notes.Length == 0 && s.Drums.Length == 0)) continue;
+            int held = 1;
+            while (i + held < steps.Count && steps[i + held] == Step.Hold) held++;
+            int n = first + i;
+            double start = n * step + (n % 2 == 1 ? swing * step : 0);
+            int at = (int)Math.Round(start * Rate);
+            if (at >= track.Length) continue;
+            seed = seed * 1664525 + 1013904223;
+            if (inst is Drums kit)
+            {
+                foreach (char d in s.Drums) kit.Hit(track, Rate, at, d, s.Velocity, seed++);
+                continue;
+            }
+            // A short breath between notes, unless the note is long enough to glide into the next.
+            double gate = held * step - Math.Min(0.03, step * 0.25);
+            double share = 1 / Math.Sqrt(s.Notes.Length);
+            foreach (int note in s.Notes)
+                inst.Note(track, Rate, at, Dsp.NoteHz(note + 12 * voice.Octave), gate, s.Velocity * share, seed++);
+        }
+    }
+
+    // Echoes bounce from one side to the other: the send feeds the left delay, left feeds right, right feeds left.
+    static void PingPong(double[] send, double[] left, double[] right, double delay, double feedback)
+    {
+        int d = Math.Max(1, (int)(delay * Rate));
+        var l = new double[send.Length];
+        var r = new double[send.Length];
+        var lowL = 0.0;
+        for (int i = d; i < send.Length; i++)
+        {
+            lowL = lowL * 0.3 + (send[i - d] + r[i - d] * feedback) * 0.7; // each bounce a little duller
+            l[i] = lowL;
+            r[i] = l[i - d] * feedback;
+        }
+        for (int i = 0; i < send.Length; i++) { left[i] += l[i] * 0.6; right[i] += r[i] * 0.6; }
+    }
+}
