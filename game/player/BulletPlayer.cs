@@ -24,6 +24,9 @@ public sealed class BulletPlayer : Script
     [Level] public Template? effect5;
     [Level] public Template? effect6;
     [Level] public Template? effect7;
+    /// <summary>The gun's report, heard as the projectile leaves the muzzle; the thud of a hit on the ground.</summary>
+    [Level] public Sound? fireSound;
+    [Level] public Sound? groundSound;
 
     public override void Created()
     {
@@ -31,6 +34,7 @@ public sealed class BulletPlayer : Script
         if (rb != null) rb.Velocity = Entity.Right * speed;
         camRipple = CameraRipple();
         Destroy(Entity, LifeSeconds);
+        PlaySound(fireSound);
     }
 
     public override void AreaEntered(Collider other)
@@ -46,6 +50,7 @@ public sealed class BulletPlayer : Script
             case "Cyclop": Hit(effect7); break;
             case "Ground":
                 camRipple?.Begin();
+                PlaySound(groundSound);
                 Destroy(Entity);
                 break;
         }

@@ -8,8 +8,12 @@ namespace Mythfall;
 /// </summary>
 public sealed class JumpPad : Script
 {
+    [Level] public Sound? bounceSound;
+
     public override void Touched(Collider other)
     {
-        if (other.Tag == "Player") Entity.Animation?.SetTrigger("Bounce");
+        if (other.Tag != "Player") return;
+        Entity.Animation?.SetTrigger("Bounce");
+        PlaySound(bounceSound);
     }
 }

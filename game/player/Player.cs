@@ -52,6 +52,11 @@ public sealed class Player : Script
     /// <summary>Carried balls of the two ball puzzles.</summary>
     [Level] public Entity? Ball;
     [Level] public Entity? Ball2;
+    /// <summary>Sounds of a jump from the ground, of a jump in the air, of running into a web, of the death.</summary>
+    [Level] public Sound? jumpSound;
+    [Level] public Sound? airJumpSound;
+    [Level] public Sound? webSound;
+    [Level] public Sound? deathSound;
 
     /// <summary>The first ball may be thrown (standing, grounded, not just fired).</summary>
     public static bool ShotBall = true;
@@ -102,6 +107,7 @@ public sealed class Player : Script
 
         if (HealthBar.health <= 0)
         {
+            PlaySound(deathSound);
             if (Adverts.IsReady) Adverts.Show("video");
             Destroy(Entity);
         }
@@ -152,6 +158,7 @@ public sealed class Player : Script
         switch (other.Tag)
         {
             case "Web":
+                PlaySound(webSound);
                 StartSequence(WebStop());
                 break;
             case "cheakpoints":
@@ -187,6 +194,7 @@ public sealed class Player : Script
     private void Jump()
     {
         if (rb != null) rb.Velocity = new Vector2(0f, Jumpforce);
+        PlaySound(isGround ? jumpSound : airJumpSound);
     }
 
     private IEnumerator<Wait> WebStop()

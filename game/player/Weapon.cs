@@ -27,6 +27,10 @@ public sealed class Weapon : Script
     /// <summary>The reload indicator, shown while the gun reloads.</summary>
     [Level] public Entity? reserch;
     internal int howshot;
+    /// <summary>Sounds of the reload starting and ending, and of a press with the magazine empty.</summary>
+    [Level] public Sound? reloadStartSound;
+    [Level] public Sound? reloadEndSound;
+    [Level] public Sound? emptySound;
     /// <summary>Least seconds between two shots.</summary>
     [Level(Min = 0)] public float cooldowntime;
     internal float nextfire;
@@ -51,7 +55,8 @@ public sealed class Weapon : Script
     {
         Player.ShotBall = false;
         // The game time stands still within a frame, so two presses in one frame fire once.
-        if (!(Clock.Time > nextfire) || howshot >= Magazine) return;
+        if (!(Clock.Time > nextfire)) return;
+        if (howshot >= Magazine) { PlaySound(emptySound); return; }
         if (Shop.OnIteam1) Fire(Bullet);
         if (Shop.OnIteam2) Fire(Bullet2);
         if (Shop.OnIteam3) Fire(Bullet3);
@@ -74,8 +79,10 @@ public sealed class Weapon : Script
     private IEnumerator<Wait> reserchGun()
     {
         reserch?.SetActive(true);
+        PlaySound(reloadStartSound);
         yield return Wait.For(ReloadSeconds);
         reserch?.SetActive(false);
         howshot = 0;
+        PlaySound(reloadEndSound);
     }
 }

@@ -72,8 +72,8 @@ public sealed class AudioService
     /// <summary>A sound of the level, heard as if at the centre of the view.</summary>
     public void Play(Sound? sound) => Start(sound, null, world: true);
 
-    /// <summary>A sound of the level at a point of the world.</summary>
-    public void PlayAt(Sound? sound, Vector2 at) => Start(sound, at, world: true);
+    /// <summary>A sound of the level at a point of the world; <paramref name="volume"/> scales it (a soft landing).</summary>
+    public void PlayAt(Sound? sound, Vector2 at, float volume = 1f) => Start(sound, at, world: true, volume);
 
     /// <summary>A sound of the user interface: heard while the game stands still too.</summary>
     public void PlayUi(Sound? sound) => Start(sound, null, world: false);
@@ -94,7 +94,7 @@ public sealed class AudioService
         Record.Track(Frame, track.Name, sting: true);
     }
 
-    private void Start(Sound? sound, Vector2? at, bool world)
+    private void Start(Sound? sound, Vector2? at, bool world, float volume = 1f)
     {
         if (sound == null) return;
         long frame = Frame;
@@ -111,7 +111,7 @@ public sealed class AudioService
         _startedIn[sound] = frame;
         float pitch = 1f + sound.Variation * (float)(_pitch.NextDouble() * 2 - 1);
         Record.Sound(frame, sound.Name, ui: !world);
-        _output.Play(sound, new SoundStart(Math.Clamp(gain * _volumes.Effects, 0f, 1f), pitch, pan, world));
+        _output.Play(sound, new SoundStart(Math.Clamp(gain * volume * _volumes.Effects, 0f, 1f), pitch, pan, world));
     }
 
     /// <summary>The end of a frame: the level's sounds follow the time scale, the music moves on by real time.</summary>

@@ -554,11 +554,13 @@ public sealed class SceneLoader
             else if (assets.Audio.Sound(v.GetString()!) is { } sound) value = sound;
             else r.Error(field, $"no sound \"{v.GetString()}\" in {AudioCatalog.SoundList}");
         }
-        else if (t == typeof(Music))
+        else if (t == typeof(Music)) value = Track(r, assets, v, field);
+        else if (t == typeof(List<Music>))
         {
-            if (v.ValueKind != JsonValueKind.String) Wrong(r, field, "a music track name", v);
-            else if (assets.Audio.Music(v.GetString()!) is { } track) value = track;
-            else r.Error(field, $"no track \"{v.GetString()}\" in {AudioCatalog.MusicList}");
+            var list = new List<Music>();
+            if (v.ValueKind != JsonValueKind.Array) Wrong(r, field, "a list of music track names", v);
+            else foreach (var item in v.EnumerateArray()) if (Track(r, assets, item, field) is { } m) list.Add(m);
+            value = list;
         }
         else if (t == typeof(Layers))
         {
@@ -593,6 +595,14 @@ public sealed class SceneLoader
                 : Unsupported(r, field, t);
         }
         if (value != null) fi.SetValue(script, value);
+    }
+
+    private static Music? Track(JsonReader r, AssetCatalog assets, JsonElement v, string field)
+    {
+        if (v.ValueKind != JsonValueKind.String) { Wrong(r, field, "a music track name", v); return null; }
+        if (assets.Audio.Music(v.GetString()!) is { } track) return track;
+        r.Error(field, $"no track \"{v.GetString()}\" in {AudioCatalog.MusicList}");
+        return null;
     }
 
     private static Entity? Reference(Build b, JsonReader r, JsonElement v, string field)

@@ -71,7 +71,7 @@ public abstract class Script
     }
 
     /// <summary>Plays a sound of the level where this object is.</summary>
-    protected void PlaySound(Sound? sound) => Audio.PlayAt(sound, Entity.Position2);
+    protected void PlaySound(Sound? sound, float volume = 1f) => Audio.PlayAt(sound, Entity.Position2, volume);
 
     /// <summary>The main camera's ripple post-effect.</summary>
     protected Ripple CameraRipple() => Scene.MainCamera?.Ripple ?? Scene.Runtime.FallbackRipple;
