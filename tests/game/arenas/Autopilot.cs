@@ -1,0 +1,435 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Mythfall.Platform;
+
+namespace Mythfall.Tests.Game.Arenas;
+
+/// <summary>
+/// Plays the game from the main menu to the win the way a careful player would, deciding each frame's input
+/// from what is on screen, and writes that input down as a script (docs/input-script.md). The script, not the
+/// autopilot, is the playthrough: it replays frame for frame in the headless host. Run again when the level
+/// changes (docs/arenas.md says how).
+/// </summary>
+public sealed class Autopilot
+{
+    private readonly GameRun _run;
+    private readonly StringBuilder _script = new();
+    private readonly List<string> _notes = new();
+    private readonly uint _ground, _hazard;
+
+    // The input as the script holds it: axes stay until changed, presses last one frame.
+    private float _horizontal, _vertical;
+    private readonly List<(string Kind, string Name)> _now = new();
+
+    private int _lastShot = -100, _lastJump = -100, _airJumps;
+    private int _frame;
+    private float _lastHealth = 100f;
+    private bool _climbing;
+
+    public Autopilot(int seed = 1)
+    {
+        _run = new GameRun(scene: 0, seed: seed);
+        _ground = Mask("Ground");
+        _hazard = Mask("Hazard");
+        _run.Host.Tweak = (_, input) =>
+        {
+            input.Axes["Horizontal"] = _horizontal;
+            input.Axes["Vertical"] = _vertical;
+            foreach (var (kind, name) in _now)
+                if (kind == "press") input.Pressed.Add(name);
+                else if (kind == "key") input.KeysDown.Add(name);
+                else if (kind == "ui") input.UiOperations.Add(name);
+        };
+    }
+
+    public GameRun Run => _run;
+    public IReadOnlyList<string> Notes => _notes;
+    public string Script => _script.ToString();
+
+    private uint Mask(string layer)
+    {
+        int i = _run.Runtime.Assets.Layers.IndexOf(layer);
+        return i < 0 ? 0u : 1u << i;
+    }
+
+    /// <summary>Plays until the main menu shows the win notice, or the frame limit.</summary>
+    public bool Play(int maxFrames = 60 * 60 * 20)
+    {
+        _script.AppendLine("# The whole game as a player plays it: the main menu, Play, the three stretches, the witch, the");
+        _script.AppendLine("# gladiators and the cyclops, the win panel, back to the main menu and its win notice.");
+        _script.AppendLine("# Written by tests/game/arenas/Autopilot.cs; replays with seed 1 from a fresh store.");
+        int wonAt = -1;
+        for (_frame = 0; _frame < maxFrames; _frame++)
+        {
+            _now.Clear();
+            var scene = _run.Scene;
+            if (scene.Index == 0)
+            {
+                if (GameMune.infoWin)
+                {
+                    if (wonAt < 0) wonAt = _frame;
+                    if (_frame > wonAt + 60 && _run.Find("MainMenu/WinNotice").ActiveInHierarchy) return true;
+                }
+                else if (_frame % 30 == 1) Ui("PlayGame");
+            }
+            else Level();
+            Flush();
+            _run.Frames(1);
+        }
+        return false;
+    }
+
+    private void Level()
+    {
+        var scene = _run.Scene;
+        if (scene.FindPath("GameMenu/Win") is { ActiveInHierarchy: true })
+        {
+            SetAxis(0, 0);
+            if (_frame % 60 == 0) Ui("WinGames");
+            return;
+        }
+        if (scene.FindPath("GameMenu/Dead") is { ActiveInHierarchy: true })
+        {
+            SetAxis(0, 0);
+            if (_frame % 60 == 0)
+            {
+                Note($"died at frame {_frame}");
+                if (_run.Adverts.Showing != null) Press("CloseAdvert");
+                else Ui("Restart");
+            }
+            return;
+        }
+        if (scene.FindPath("Player") is not { } player || player.IsDestroyed) return;
+        Steer(player);
+    }
+
+    // ----- the player's decisions -----
+
+    private Entity? _body;
+    private Vector2 At => _body!.Position2;
+    private Vector2 Velocity => _body!.Body!.Velocity;
+    private bool OnGround => _body!.Get<Mythfall.Player>()!.isGround;
+    private bool FacingRight => _body!.Get<Mythfall.Player>()!.faceRight;
+    private float MuzzleY => At.Y + 0.1875f;
+
+    private void Steer(Entity player)
+    {
+        _body = player;
+        if (_frame % 120 == 0)
+            _notes.Add($"frame {_frame}: at ({At.X:0.0}, {At.Y:0.0}), health {HealthBar.health}, witch {WitchHealthBar.health}, gladiators {GaldiatorHealthBar.health}, cyclops {CyclopHealthBar.health}");
+        if (Ladder()) return;
+        var foes = Foes().ToList();
+        var fight = Fight();
+        float dir;
+        Entity? target;
+        if (fight is { } f) (dir, target) = FightMove(f, foes);
+        else (dir, target) = TravelMove(foes);
+
+        bool facing = target != null && (target.Position.X > At.X) == FacingRight;
+        if (HealthBar.health < _lastHealth) _notes.Add($"  {_frame}: hurt {_lastHealth - HealthBar.health} at ({At.X:0.0},{At.Y:0.0}), frog at {foes.Where(e => e.Tag == "Frog").Select(e => Vector2.Distance(e.Position2, At)).DefaultIfEmpty(99).Min():0.0}, shots {string.Join(",", _run.Scene.Entities.Where(e => e.Tag == "EnemyShot" && !e.IsDestroyed).Select(e => $"({e.Position.X - At.X:0.0},{e.Position.Y - At.Y:0.0})"))}");
+        _lastHealth = HealthBar.health;
+        if (fight != null && _frame % 20 == 0 && Environment.GetEnvironmentVariable("MYTHFALL_TRACE") == "1")
+            _notes.Add($"  {_frame}: me ({At.X:0.0},{At.Y:0.0}) hp {HealthBar.health} boss ({fight.Boss.Position.X:0.0},{fight.Boss.Position.Y:0.0}) dir {dir} target {target?.Tag} facing {facing} frogs {foes.Count(e => e.Tag == "Frog")} nearest {foes.Where(e => e.Tag == "Frog").Select(e => Vector2.Distance(e.Position2, At)).DefaultIfEmpty(99).Min():0.0} frog hp {string.Join(",", foes.Where(e => e.Tag == "Frog").Select(e => e.Get<Frog>()!.health))} ammo {_body!.Find("Gun")?.Get<Weapon>()?.howshot} shots {_run.Scene.Entities.Count(e => e.Tag == "EnemyShot" && !e.IsDestroyed)}");
+        // Standing still facing away: a tap of the stick turns the player round.
+        if (target != null && dir == 0f && !facing) dir = target.Position.X > At.X ? 1f : -1f;
+        bool jump = Dodge(foes, fight) || (dir != 0f && Obstacle(dir)) || (_hop && fight != null);
+        SetAxis(dir, 0f);
+        // In a fight a dodge is one jump (a second would land on the planks), but the cyclops's volley needs both.
+        if (jump) Jump(air: fight == null || fight.Boss.Tag == "Cyclop", high: fight?.Boss.Tag == "Cyclop");
+        if (target != null && facing && _frame - _lastShot >= 12 && Level(target) && MathF.Abs(target.Position.X - At.X) < 16f)
+        {
+            Press("Fire");
+            _lastShot = _frame;
+        }
+    }
+
+    /// <summary>On the way: right, stopping at a distance to shoot what stands ahead at the player's height.</summary>
+    private (float, Entity?) TravelMove(List<Entity> foes)
+    {
+        var near = foes.Where(f => Level(f) && MathF.Abs(f.Position.X - At.X) < 12f)
+            .OrderBy(f => MathF.Abs(f.Position.X - At.X)).FirstOrDefault();
+        if (near == null) return (1f, null);
+        float dx = near.Position.X - At.X;
+        // Walkers are jumped over when they come close; the rest are shot from where the player stands.
+        if (dx > 0 && dx < 9f && !(Walker(near) && dx < 2.5f)) return (0f, near);
+        return (1f, near);
+    }
+
+    /// <summary>A fight: its boss, the distance to keep, the floor to keep it on, and the arena's walls.</summary>
+    private sealed record FightOn(Entity Boss, float Keep, float MinX, float MaxX, float WestWall, float EastWall);
+
+    /// <summary>The fight on, if any: its boss (the nearest gladiator), the distance to keep and the floor to keep it on.</summary>
+    private FightOn? Fight()
+    {
+        if (SpawnFrogs.StopPlayer && WitchHealthBar.health > 0f && Find("Arenas/Witch/Witch") is { } witch)
+            return new FightOn(witch, 7f, 136f, 164f, 135.5f, 164.5f);
+        if (SpawnCyclop.StopPlayer && CyclopHealthBar.health > 0f && Find("Arenas/Cyclops/Cyclops") is { } cyclops)
+            return new FightOn(cyclops, 8.5f, 271f, 287f, 263.5f, 295.5f);
+        if (SpawnGladiotor.StopPlayer && GaldiatorHealthBar.health > 0f)
+        {
+            var g = Tagged("Gladiator").Where(e => e.Position.Y < -1f).OrderBy(e => MathF.Abs(e.Position.X - At.X)).FirstOrDefault()
+                 ?? Tagged("Gladiator").OrderBy(e => MathF.Abs(e.Position.X - At.X)).FirstOrDefault();
+            if (g != null) return new FightOn(g, 5f, 173f, 201f, 171.5f, 202.5f);
+        }
+        return null;
+    }
+
+    private float _side = -1f;
+    private bool _hop;
+    private float _fleeDir, _passDir;
+    private int _passUntil;
+    private int _fleeUntil;
+
+    /// <summary>
+    /// In a fight: keep the fight's distance on the floor on one side of the boss and shoot it. A frog that comes
+    /// close is outrun (a shot cannot hit what is nearer than the muzzle), then turned on and shot; when the way
+    /// out leads past the witch, the player runs through her to her other side, and frogs chasing straight after
+    /// the player meet her and are gone.
+    /// </summary>
+    private (float, Entity?) FightMove(FightOn f, List<Entity> foes)
+    {
+        var frogs = foes.Where(e => e.Tag == "Frog").OrderBy(e => Vector2.Distance(e.Position2, At)).ToList();
+        var frog = frogs.FirstOrDefault();
+        float bx = f.Boss.Position.X;
+        // Outrun a frog that comes close, for a moment at a time: away from it where there is room and the boss
+        // is not in the way, else over it.
+        if (_frame < _fleeUntil) return (_fleeDir, null);
+        if (frog != null && Vector2.Distance(frog.Position2, At) < 1.6f)
+        {
+            float away = frog.Position.X > At.X ? -1f : 1f;
+            bool room = At.X + away * 3f > f.WestWall && At.X + away * 3f < f.EastWall;
+            bool boss = MathF.Sign(bx - At.X) == away && MathF.Abs(bx - At.X) < 3f;
+            _hop = !room || boss;
+            _fleeDir = _hop ? -away : away;
+            _fleeUntil = _frame + 30;
+            return (_fleeDir, null);
+        }
+        _hop = false;
+        // Low on health: fetch a heart from the planks.
+        var heart = HealthBar.health <= 60f && f.Boss.Tag == "Cyclop"
+            ? Tagged("Pickup").Where(h => h.Position.X > f.WestWall && h.Position.X < f.EastWall).OrderBy(h => MathF.Abs(h.Position.X - At.X)).FirstOrDefault()
+            : null;
+        if (heart != null)
+        {
+            float hd = heart.Position.X - At.X;
+            _hop = MathF.Abs(hd) < 0.8f && heart.Position.Y > At.Y + 0.8f;
+            return (MathF.Abs(hd) < 0.3f ? 0f : MathF.Sign(hd), null);
+        }
+        if (f.Boss.Tag == "Gladiator") return Gladiators(f);
+        float spot = bx + _side * f.Keep;
+        if (spot < f.MinX || spot > f.MaxX)
+        {
+            _side = -_side;
+            spot = Math.Clamp(bx + _side * f.Keep, f.MinX, f.MaxX);
+        }
+        var target = frog != null && Vector2.Distance(frog.Position2, At) < 7f ? frog : f.Boss;
+        float d = spot - At.X;
+        // Near the spot and facing the target: stay and shoot (a turn moves the player a little).
+        bool facing = (target.Position.X > At.X) == FacingRight;
+        float dir = target != f.Boss && OnGround ? 0f : MathF.Abs(d) < (facing ? 1.5f : 0.5f) ? 0f : MathF.Sign(d);
+        // Shots from a plank fly over the boss: walk off it by its nearer end.
+        // (On its very end the feet probe may miss it, so the velocity tells standing.)
+        if ((OnGround || MathF.Abs(Velocity.Y) < 0.01f) && Plank() is { } plank)
+        {
+            float half = plank.Colliders[0].Size.X * 0.5f;
+            float left = plank.Position.X - half, right = plank.Position.X + half;
+            dir = At.X - left < right - At.X ? -1f : 1f;
+            target = null;
+        }
+        return (dir, target);
+    }
+
+    /// <summary>
+    /// The gladiators walk to and fro and never chase: hold the middle of the floor, shoot the nearest one coming
+    /// on, and jump each one that gets close.
+    /// </summary>
+    private (float, Entity?) Gladiators(FightOn f)
+    {
+        float middle = (f.MinX + f.MaxX) / 2;
+        var floor = Tagged("Gladiator").Where(e => e.Position.Y < -1f).OrderBy(e => MathF.Abs(e.Position.X - At.X)).ToList();
+        var coming = floor.FirstOrDefault(e => Level(e));
+        // One walking at the player: jump it and run on over it to its back, where its sword does not reach.
+        if (_frame < _passUntil) return (_passDir, null);
+        var near = floor.FirstOrDefault(e => MathF.Abs(e.Position.X - At.X) < 3.0f && Towards(e));
+        if (near != null && OnGround)
+        {
+            _passDir = near.Position.X > At.X ? 1f : -1f;
+            if (At.X + _passDir * 3f < f.WestWall || At.X + _passDir * 3f > f.EastWall) _passDir = -_passDir;
+            _passUntil = _frame + 32;
+            _hop = true;
+            return (_passDir, null);
+        }
+        _hop = false;
+        float dir = MathF.Abs(At.X - middle) > 6f ? MathF.Sign(middle - At.X) : 0f;
+        // A spear falling from the stands, or a slot flashing before one: step out from under it.
+        foreach (var e in _run.Scene.Entities)
+        {
+            if (e.IsDestroyed || !e.ActiveInHierarchy) continue;
+            bool spear = e.Tag == "EnemyShot" && e.Position.Y > At.Y && e.Body is { } b && MathF.Abs(b.Velocity.X) < 0.1f;
+            bool warning = e.Name == "SpawnFlash" && e.Position.Y > 4f;
+            if ((spear || warning) && MathF.Abs(e.Position.X - At.X) < 1.4f)
+                return (e.Position.X > At.X ? -1f : 1f, null);
+        }
+        // Low on health: a heart from the side planks.
+        if (HealthBar.health <= 40f && Tagged("Pickup").Where(h => h.Position.X > f.WestWall && h.Position.X < f.EastWall)
+                .OrderBy(h => MathF.Abs(h.Position.X - At.X)).FirstOrDefault() is { } heart)
+        {
+            float hd = heart.Position.X - At.X;
+            _hop = MathF.Abs(hd) < 0.8f && heart.Position.Y > At.Y + 0.8f;
+            return (MathF.Abs(hd) < 0.3f ? 0f : MathF.Sign(hd), null);
+        }
+        return (dir, coming);
+    }
+
+    private Entity? Find(string path) => _run.Scene.FindPath(path) is { IsDestroyed: false, ActiveInHierarchy: true } e ? e : null;
+
+    private IEnumerable<Entity> Tagged(string tag) =>
+        _run.Scene.Entities.Where(e => e.Tag == tag && !e.IsDestroyed && e.ActiveInHierarchy);
+
+    private static readonly string[] FoeTags = { "Demon", "Spider", "Viking", "Frog", "Witch", "Gladiator", "Cyclop" };
+
+    private IEnumerable<Entity> Foes() => _run.Scene.Entities.Where(e => !e.IsDestroyed && e.ActiveInHierarchy
+        && Array.IndexOf(FoeTags, e.Tag) >= 0 && Vector2.Distance(e.Position2, At) < 20f);
+
+    private static bool Walker(Entity e) => e.Tag is "Viking" or "Gladiator";
+
+    /// <summary>Whether a walker walks towards the player (walkers face right unturned, left at a half turn).</summary>
+    private bool Towards(Entity walker) => (walker.Rotation.Y == 0f) == (walker.Position.X < At.X);
+
+    private bool Ahead(Entity e, float range)
+    {
+        float dx = e.Position.X - At.X;
+        return MathF.Abs(dx) < range;
+    }
+
+    /// <summary>Whether a shot from the muzzle now would meet the enemy's height.</summary>
+    private bool Level(Entity e)
+    {
+        var box = e.Colliders.Count > 0 ? e.Colliders[0].Size * new Vector2(MathF.Abs(e.LocalScale.X), MathF.Abs(e.LocalScale.Y)) : new Vector2(1, 1);
+        float half = box.Y * 0.5f + 0.1f;
+        return MathF.Abs(e.Position.Y - MuzzleY) < half;
+    }
+
+    /// <summary>Jumps an enemy shot flying at the player, a walker about to strike, a frog about to bite, a falling spear.</summary>
+    private bool Dodge(List<Entity> foes, FightOn? fight)
+    {
+        foreach (var shot in _run.Scene.Entities)
+        {
+            if (shot.IsDestroyed || shot.Tag != "EnemyShot" || shot.Body == null) continue;
+            var d = shot.Position2 - At;
+            var v = shot.Body.Velocity;
+            // A jump is highest half a second after the take-off: leave when the shot is that far off.
+            if (MathF.Abs(v.X) < 0.1f || MathF.Sign(v.X) != -MathF.Sign(d.X) || d.Y < -1.3f || d.Y > 1.2f) continue;
+            float arrives = (MathF.Abs(d.X) - 0.6f) / MathF.Max(1f, MathF.Abs(v.X - Velocity.X));
+            if (arrives < 0.45f && arrives > 0.12f) return true;
+        }
+        foreach (var f in foes)
+        {
+            var d = f.Position2 - At;
+            // A viking about to reach the player on the way: over it (it strikes ahead of itself).
+            if (fight == null && Walker(f) && MathF.Abs(d.X) < (Towards(f) ? 2.4f : 1.2f) && MathF.Abs(d.Y) < 1f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The one-way plank the player stands on, if any.</summary>
+    private Entity? Plank()
+    {
+        // The feet's corners as well: a player can stand on a plank's very end.
+        foreach (float dx in new[] { 0f, -0.35f, 0.35f })
+        {
+            var feet = new Vector2(At.X + dx, At.Y - 0.8125f + 0.05f);
+            if (_run.Scene.Physics.RayCast(feet, new Vector2(0, -1), 0.3f, _ground, out var hit)
+                && (hit.Collider.Owner as Collider)?.Entity is { OneWay: not null } e) return e;
+        }
+        return null;
+    }
+
+    /// <summary>A wall, a pit or a hazard just ahead.</summary>
+    private bool Obstacle(float dir)
+    {
+        var feet = new Vector2(At.X, At.Y - 0.8125f);
+        var physics = _run.Scene.Physics;
+        bool wall = physics.RayCast(feet + new Vector2(0, 0.3f), new Vector2(dir, 0), 1.0f, _ground, out _)
+                 || physics.RayCast(feet + new Vector2(0, 1.2f), new Vector2(dir, 0), 1.0f, _ground, out _);
+        bool pit = OnGround && !physics.RayCast(feet + new Vector2(dir * 1.1f, 0.2f), new Vector2(0, -1), 1.4f, _ground, out _);
+        bool hazard = physics.OverlapBox(feet + new Vector2(dir * 1.6f, -0.3f), new Vector2(1.4f, 1.2f), _hazard);
+        return wall || pit || hazard;
+    }
+
+    /// <summary>Jumps from the ground; in the air, a second jump once the first has slowed (at once when high).</summary>
+    private void Jump(bool air = true, bool high = false)
+    {
+        if (OnGround)
+        {
+            if (_frame - _lastJump < 6) return;
+            Press("Jump");
+            _lastJump = _frame;
+            _airJumps = 0;
+        }
+        else if (air && _airJumps == 0 && Velocity.Y < (high ? 8f : 1f) && _frame - _lastJump > 6)
+        {
+            Press("Jump");
+            _lastJump = _frame;
+            _airJumps = 1;
+        }
+    }
+
+    /// <summary>The forest's rock is climbed by its ladder: walk to it, grab it with W, climb, step off right.</summary>
+    private bool Ladder()
+    {
+        var ladder = Find("Ladder");
+        if (ladder == null) return false;
+        float lx = ladder.Position.X;
+        float top = ladder.Position.Y + 3.7f;   // standing on the plank at its top
+        if (!_climbing && At.X > lx - 3f && At.X < lx + 0.3f && At.Y < top - 2f)
+        {
+            float d = lx - At.X;
+            if (MathF.Abs(d) > 0.15f) { SetAxis(MathF.Sign(d) * (MathF.Abs(d) > 0.6f ? 1f : 0.5f), 0f); return true; }
+            SetAxis(0f, 1f);
+            Key("W");
+            _climbing = true;
+            return true;
+        }
+        if (_climbing)
+        {
+            if (At.Y < top) { SetAxis(0f, 1f); return true; }
+            _climbing = false;
+            SetAxis(1f, 0f);
+            return true;
+        }
+        return false;
+    }
+
+    // ----- writing the script -----
+
+    private void SetAxis(float horizontal, float vertical)
+    {
+        if (horizontal != _horizontal) Line($"axis Horizontal {Num(horizontal)}");
+        if (vertical != _vertical) Line($"axis Vertical {Num(vertical)}");
+        _horizontal = horizontal;
+        _vertical = vertical;
+    }
+
+    private void Press(string name) { _now.Add(("press", name)); Line($"press {name}"); }
+    private void Key(string name) { _now.Add(("key", name)); Line($"key {name}"); }
+    private void Ui(string operation) { _now.Add(("ui", operation)); Line($"ui {operation}"); }
+
+    private void Note(string text)
+    {
+        _notes.Add(text);
+        _script.Append("# ").AppendLine(text);
+    }
+
+    private readonly List<string> _lines = new();
+    private void Line(string command) => _lines.Add(command);
+
+    private void Flush()
+    {
+        foreach (var l in _lines) _script.Append(_frame).Append(' ').AppendLine(l);
+        _lines.Clear();
+    }
+
+    private static string Num(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+}
