@@ -13,6 +13,21 @@ namespace Mythfall.Tests.Game.Arenas;
 /// </summary>
 public sealed class Autopilot
 {
+    /// <summary>What the run is for.</summary>
+    public enum Goal
+    {
+        /// <summary>The whole game to the main menu's win notice.</summary>
+        Win,
+        /// <summary>Into the gladiator arena, where the player stands still until the gladiators win; then "Try again".</summary>
+        DieInGladiatorArena,
+        /// <summary>Past the second checkpoint into the first lava pit until the health is gone; then "Try again" and on.</summary>
+        DieAfterSecondCheckpoint,
+    }
+
+    private readonly Goal _goal;
+    private int _restartedAt = -1;
+    private bool _gaveUp;
+
     private readonly GameRun _run;
     private readonly StringBuilder _script = new();
     private readonly List<string> _notes = new();
@@ -27,8 +42,9 @@ public sealed class Autopilot
     private float _lastHealth = 100f;
     private bool _climbing;
 
-    public Autopilot(int seed = 1)
+    public Autopilot(Goal goal = Goal.Win, int seed = 1)
     {
+        _goal = goal;
         _run = new GameRun(scene: 0, seed: seed);
         _ground = Mask("Ground");
         _hazard = Mask("Hazard");
@@ -56,8 +72,15 @@ public sealed class Autopilot
     /// <summary>Plays until the main menu shows the win notice, or the frame limit.</summary>
     public bool Play(int maxFrames = 60 * 60 * 20)
     {
-        _script.AppendLine("# The whole game as a player plays it: the main menu, Play, the three stretches, the witch, the");
-        _script.AppendLine("# gladiators and the cyclops, the win panel, back to the main menu and its win notice.");
+        _script.AppendLine(_goal switch
+        {
+            Goal.Win => "# The whole game as a player plays it: the main menu, Play, the three stretches, the witch, the\n"
+                      + "# gladiators and the cyclops, the win panel, back to the main menu and its win notice.",
+            Goal.DieInGladiatorArena => "# From a fresh store through the witch's arena into the gladiators', where the player stands\n"
+                      + "# still until the gladiators win; then \"Try again\" from the first checkpoint.",
+            _ => "# From a fresh store past the second checkpoint into the first lava pit of the temple until the\n"
+               + "# health is gone; then \"Try again\" from the second checkpoint and on into the temple.",
+        });
         _script.AppendLine("# Written by tests/game/arenas/Autopilot.cs; replays with seed 1 from a fresh store.");
         int wonAt = -1;
         for (_frame = 0; _frame < maxFrames; _frame++)
@@ -73,7 +96,11 @@ public sealed class Autopilot
                 }
                 else if (_frame % 30 == 1) Ui("PlayGame");
             }
-            else Level();
+            else
+            {
+                if (_restartedAt >= 0 && _frame > _restartedAt + 240) return true;
+                Level();
+            }
             Flush();
             _run.Frames(1);
         }
@@ -96,12 +123,43 @@ public sealed class Autopilot
             {
                 Note($"died at frame {_frame}");
                 if (_run.Adverts.Showing != null) Press("CloseAdvert");
-                else Ui("Restart");
+                else
+                {
+                    Ui("Restart");
+                    if (_gaveUp) _restartedAt = _frame;
+                }
             }
             return;
         }
         if (scene.FindPath("Player") is not { } player || player.IsDestroyed) return;
+        _body = player;
+        if (_restartedAt < 0 && GivesUp())
+        {
+            _gaveUp = true;
+            SetAxis(0, 0);
+            return;
+        }
+        if (_restartedAt < 0 && _goal == Goal.DieAfterSecondCheckpoint && _run.Store.GetInt("PositionPlayer") == 2) return;
+        if (_restartedAt >= 0 && _goal == Goal.DieAfterSecondCheckpoint)
+        {
+            SetAxis(1, 0);   // on into the temple: nothing of the won arenas is in the way
+            if (Obstacle(1f)) Jump();
+            return;
+        }
         Steer(player);
+    }
+
+    /// <summary>Where a run that is to die stops fighting: in the gladiator arena, or in the lava past the second checkpoint.</summary>
+    private bool GivesUp()
+    {
+        if (_goal == Goal.DieInGladiatorArena) return SpawnGladiotor.StopPlayer && GaldiatorHealthBar.health > 0f;
+        if (_goal != Goal.DieAfterSecondCheckpoint || _run.Store.GetInt("PositionPlayer") != 2) return false;
+        const float pit = 218.5f;   // the middle of the temple's first lava pit
+        if (MathF.Abs(At.X - pit) < 0.3f) return true;
+        if (At.X > pit) return false;   // not yet back from the touch of the checkpoint: play on
+        float d = pit - At.X;
+        SetAxis(MathF.Abs(d) < 1.5f ? 0.3f : 1f, 0);
+        return false;
     }
 
     // ----- the player's decisions -----
