@@ -1,0 +1,101 @@
+using System.Numerics;
+using Mythfall.Headless;
+using Mythfall.Platform;
+using Mythfall.SfxGen.Core;
+
+namespace Mythfall.Tests.Platform;
+
+/// <summary>
+/// A small game with sounds: two effects ("beep" varies its pitch by 10 %, "boop" not at all), two loops
+/// ("first", "second") and a sting of half a second, a camera at the origin, and an output that records
+/// what the audio service sends it.
+/// </summary>
+public sealed class AudioFixture : IDisposable
+{
+    private const string Project = """
+        { "scenes": ["scenes/s0.json", "scenes/s1.json"], "tags": ["Player"], "layers": ["Default"],
+          "uiSounds": { "click": "boop", "focus": "boop", "open": "beep", "close": "boop" } }
+        """;
+    private const string SceneWithCamera = """{ "objects": [ { "name": "Camera", "camera": { "halfHeight": 11.25 } } ] }""";
+
+    public AudioFixture(string? extraScene = null, int seed = 7)
+    {
+        Dir = Directory.CreateTempSubdirectory("mythfall-audio-").FullName;
+        Fixture.Write(Dir, "game.json", Project);
+        Fixture.Write(Dir, "scenes/s0.json", extraScene ?? SceneWithCamera);
+        Fixture.Write(Dir, "scenes/s1.json", SceneWithCamera);
+        Fixture.Write(Dir, "sounds/sounds.json", """{ "beep": { "variation": 0.1, "voices": 2 }, "boop": { "variation": 0 } }""");
+        Fixture.Write(Dir, "music/music.json", """{ "first": {}, "second": {}, "sting": { "loop": false } }""");
+        WriteWav(Dir, "sounds/beep.wav", 2205);
+        WriteWav(Dir, "sounds/boop.wav", 2205);
+        foreach (var (track, seconds) in new[] { ("first", 2.0), ("second", 2.0), ("sting", 0.5) }) WriteQoa(Dir, $"music/{track}.qoa", seconds);
+        var assets = new AssetCatalog(Dir);
+        assets.Errors.ThrowIfAny();
+        var log = DebugLog.InMemory();
+        Runtime = new Runtime(assets, new RuntimeServices
+        {
+            Store = new MemoryStore(), Log = log, Adverts = new SimulatedAdverts(false, 0, log.Line),
+            Settings = new RuntimeSettings("1234567", false), Seed = seed,
+        });
+        Runtime.LoadScene(0);
+        Runtime.Audio.Attach(Output);
+        Host = new HeadlessHost(Runtime);
+    }
+
+    public string Dir { get; }
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public AudioService Audio => Runtime.Audio;
+    public RecordingOutput Output { get; } = new();
+    public Sound Beep => Audio.Catalog.Sound("beep")!;
+    public Sound Boop => Audio.Catalog.Sound("boop")!;
+    public Music Track(string name) => Audio.Catalog.Music(name)!;
+
+    public static void WriteWav(string dir, string relative, int samples)
+    {
+        var pcm = new short[samples];
+        for (int i = 0; i < samples; i++) pcm[i] = (short)(8000 * Math.Sin(i * 0.2));
+        WriteBytes(dir, relative, Wav.Encode(pcm, 22050));
+    }
+
+    public static void WriteQoa(string dir, string relative, double seconds)
+    {
+        int frames = (int)(seconds * 22050);
+        var pcm = new short[frames * 2];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(6000 * Math.Sin(i * 0.05));
+        WriteBytes(dir, relative, Qoa.Encode(pcm, 2, 22050));
+    }
+
+    public static void WriteBytes(string dir, string relative, byte[] bytes)
+    {
+        var full = Path.Combine(dir, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
+    }
+}
+
+/// <summary>An audio output that keeps every call, as a device would get them.</summary>
+public sealed class RecordingOutput : IAudioOutput
+{
+    public List<(string Sound, SoundStart Start)> Played { get; } = new();
+    public List<bool> Pauses { get; } = new();
+    public int Stops { get; private set; }
+    public float Master { get; private set; } = -1;
+    public IReadOnlyList<MusicDeck> Decks { get; private set; } = Array.Empty<MusicDeck>();
+
+    public bool Ready => true;
+    public void Play(Sound sound, SoundStart start) => Played.Add((sound.Name, start));
+    public void PauseWorld(bool paused) => Pauses.Add(paused);
+    public void StopWorld() => Stops++;
+    public void SetMaster(float volume) => Master = volume;
+    public void UpdateMusic(IReadOnlyList<MusicDeck> decks) => Decks = decks.ToArray();
+    public void Dispose() { }
+
+    /// <summary>The volume the track sounds at now, 0 when it does not sound.</summary>
+    public float Volume(string track) => Decks.Where(d => d.Track.Name == track).Select(d => d.Volume).DefaultIfEmpty(0f).Single();
+}
