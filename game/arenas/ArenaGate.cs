@@ -19,6 +19,9 @@ public abstract class ArenaGate : Script
 {
     /// <summary>The box collider of this object.</summary>
     private Collider? bx;
+    /// <summary>Heard when the gate blocks the way, and when it lets the player through again.</summary>
+    [Level] public Sound? closeSound;
+    [Level] public Sound? openSound;
 
     protected abstract bool Closes { get; }
     protected abstract bool Opens { get; }
@@ -32,8 +35,10 @@ public abstract class ArenaGate : Script
     public override void EveryFrame()
     {
         if (bx == null) return;
+        bool was = bx.Solid;
         if (Closes) bx.Solid = true;
         if (Opens) bx.Solid = false;
+        if (bx.Solid != was) PlaySound(bx.Solid ? closeSound : openSound);
         ShowOpen();
     }
 

@@ -19,6 +19,8 @@ public abstract class ArenaTrigger : Script
     [Level(Above = 0, Max = 1000)] public float height;
     /// <summary>The layers the box tests (the player's).</summary>
     [Level] public Layers WhatisPlayer;
+    /// <summary>Heard at the spawn point of each summoned enemy.</summary>
+    [Level] public Sound? summonSound;
 
     /// <summary>Runs the detection box (angle 0) and records the answer in <see cref="PlayerDetect"/>.</summary>
     protected bool Detect()
@@ -39,5 +41,6 @@ public abstract class ArenaTrigger : Script
         if (point == null) return;
         Spawn(template, point.Position);
         point.Get<SpawnFlash>()?.Play();
+        if (template != null) Audio.PlayAt(summonSound, point.Position2);
     }
 }

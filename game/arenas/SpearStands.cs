@@ -21,6 +21,8 @@ public sealed class SpearStands : Script
     [Level(Min = 0)] private float firstDelay = 3f;
     /// <summary>Game seconds between a point's warning flash and its spear.</summary>
     [Level(Min = 0)] private float warning = 0.5f;
+    /// <summary>Heard as a spear is thrown.</summary>
+    [Level] private Sound? throwSound;
 
     private float _next = -1f;
 
@@ -47,6 +49,8 @@ public sealed class SpearStands : Script
         from.Get<SpawnFlash>()?.Play();
         yield return Wait.For(warning);
         // The fight may have ended during the warning.
-        if (FightOn) Spawn(spear, from.Position, PointDown);
+        if (!FightOn) yield break;
+        Spawn(spear, from.Position, PointDown);
+        Audio.PlayAt(throwSound, from.Position2);
     }
 }

@@ -28,6 +28,8 @@ public sealed class Frog : Script
     /// <summary>Own life; at or below 0 it is gone at its next frame step.</summary>
     [Level] public int health;
     internal Ripple? camRipple;
+    /// <summary>Heard as it goes: shot, run into the witch, or withered.</summary>
+    [Level] public Sound? deathSound;
 
     public override void Created()
     {
@@ -39,7 +41,11 @@ public sealed class Frog : Script
 
     public override void EveryFrame()
     {
-        if (health <= 0) Destroy(Entity);
+        if (health <= 0)
+        {
+            PlaySound(deathSound);
+            Destroy(Entity);
+        }
         if (HealthBar.health <= 0) health -= WitherPerFrame;
         if (targetPlayer is not { IsDestroyed: false } target) return;
 

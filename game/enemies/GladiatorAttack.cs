@@ -25,6 +25,8 @@ public sealed class GladiatorAttack : Script
     [Level] public Layers WhatisPlayer;
     /// <summary>Copied at the gladiator at each strike.</summary>
     [Level] private Template? effect;
+    /// <summary>The sword's stroke, at each strike.</summary>
+    [Level] private Sound? swingSound;
 
     public override void Created() => AttackAnim.isAttacking = false;
 
@@ -37,6 +39,7 @@ public sealed class GladiatorAttack : Script
             HealthBar.health -= Damage;
             nexfireTime = Clock.Time + cooldowntime;
             Spawn(effect, Entity.Position);
+            PlaySound(swingSound);
         }
         if (!PlayerDetect) AttackAnim.isAttacking = false;
     }

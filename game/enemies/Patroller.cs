@@ -47,6 +47,9 @@ public abstract class Patroller : Script
     internal ClipPlayer? anim;
     /// <summary>Copied where it stood when it leaves because the player died (the witch and the cyclops also at death).</summary>
     [Level] public Template? effect;
+    /// <summary>Heard at each shot, and once when its life is gone.</summary>
+    [Level] public Sound? shotSound;
+    [Level] public Sound? deathSound;
 
     /// <summary>This member's row of the member table.</summary>
     protected abstract PatrollerMember Member { get; }
@@ -58,6 +61,7 @@ public abstract class Patroller : Script
     protected virtual Entity? Muzzle(int index) => shotPos;
 
     private readonly Entity?[] _copies = new Entity?[3];
+    private bool _deathHeard;
 
     public override void Created()
     {
@@ -76,6 +80,7 @@ public abstract class Patroller : Script
         if (Life <= 0)
         {
             walkSpeed = 0f;
+            if (!_deathHeard) { _deathHeard = true; PlaySound(deathSound); }
             anim?.SetTrigger(Member.Death);
             if (Member.EffectDeadAfter is float after) CallLater("EffectDead", after);
             Destroy(Entity, Member.DestroyAfter);
@@ -136,6 +141,7 @@ public abstract class Patroller : Script
         yield return Wait.For(TimeBTWShot);
         int n = MuzzleCount;
         for (int i = 0; i < n; i++) _copies[i] = Muzzle(i) is { } m ? Spawn(Bullet, m.Position) : null;
+        PlaySound(shotSound);
         var velocity = new Vector2(shotSpeed * walkSpeed * Clock.FixedStep, 0f);
         for (int i = 0; i < n; i++)
         {

@@ -13,12 +13,15 @@ public sealed class VikingAttack : Script
 
     /// <summary>Copied at the zone at each hit.</summary>
     [Level] private Template? effect;
+    /// <summary>The axe's swing, at each hit.</summary>
+    [Level] private Sound? swingSound;
 
     public override void AreaEntered(Collider other)
     {
         if (other.Tag != "Player") return;
         Attack.isAttacking = true;
         Spawn(effect, Entity.Position);
+        PlaySound(swingSound);
         HealthBar.health -= Damage;
     }
 

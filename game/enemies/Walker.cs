@@ -30,6 +30,9 @@ public abstract class Walker : Script
     [Level] public Layers whatisground;
     /// <summary>Copied where it stood when it leaves because the player died (the gladiator's also at death).</summary>
     [Level] public Template? effect;
+    /// <summary>Heard once when its life is gone.</summary>
+    [Level] public Sound? deathSound;
+    private bool _deathHeard;
 
     protected abstract WalkerMember Member { get; }
     /// <summary>Whether its life is gone.</summary>
@@ -48,6 +51,7 @@ public abstract class Walker : Script
         bool dying = Dying;
         if (dying)
         {
+            if (!_deathHeard) { _deathHeard = true; PlaySound(deathSound); }
             anim?.SetTrigger(Member.Death);
             if (Member.EffectDeadAfter is float after) CallLater("EffectDead", after);
             Destroy(Entity, Member.DestroyAfter);

@@ -18,6 +18,9 @@ public sealed class ShopMenu : Script
     [Level] public Entity? BuyButton5;
     /// <summary>The "not enough coins" notice; hidden only when the shop is created.</summary>
     [Level] public Entity? Errors;
+    /// <summary>Heard at a purchase, and at a press with too few coins (notice or not).</summary>
+    [Level] public Sound? buySound;
+    [Level] public Sound? refuseSound;
 
     /// <summary>Purchase states of guns for sale 1 to 5: 1 for sale, 2 bought.</summary>
     public static int openButton1;
@@ -82,8 +85,11 @@ public sealed class ShopMenu : Script
             State(gun) = Bought;
             Store.SetInt(Key(gun), Bought);
             StartSequence(NoError());
+            Audio.PlayUi(buySound);
+            return;
         }
-        else if (NoErroMoney > 0) CallLater(nameof(ErrroMoney), ErrorDelay);
+        Audio.PlayUi(refuseSound);
+        if (NoErroMoney > 0) CallLater(nameof(ErrroMoney), ErrorDelay);
     }
 
     /// <summary>Shows the error notice; run by the delayed call of a failed purchase.</summary>

@@ -3,10 +3,12 @@ using Mythfall.Platform;
 namespace Mythfall;
 
 /// <summary>
-/// The level's music. Each stretch has its loop, and the music follows the camera from one to the next: the
-/// stretches are split at the x of the border objects (the checkpoints), read from the level, with a little
-/// give either side so that a camera hovering at a border does not flip the music back and forth. When the
-/// cyclops's health is gone the win sting plays once over it.
+/// The level's music and the fanfares of its fights. Each stretch has its loop, and the music follows the camera
+/// from one to the next: the stretches are split at the x of the border objects (the checkpoints), read from the
+/// level, with a little give either side so that a camera hovering at a border does not flip the music back and
+/// forth. A boss fight's music starts with its fight (its arena's class-wide <c>StopPlayer</c> raised while the
+/// boss has health) and ends with the boss; the boss's entrance and defeat are heard. When the cyclops's health
+/// is gone the win sting plays once.
 /// </summary>
 public sealed class LevelMusic : Script
 {
@@ -14,28 +16,46 @@ public sealed class LevelMusic : Script
     [Level] public List<Entity> borders = new();
     /// <summary>One loop per stretch, left to right (one more than the borders).</summary>
     [Level] public List<Music> stretches = new();
+    [Level] public Music? boss;
     [Level] public Music? win;
+    /// <summary>Heard as the witch's, the gladiators' and the cyclops's fights begin.</summary>
+    [Level] public Sound? witchAppears;
+    [Level] public Sound? gladiatorsAppear;
+    [Level] public Sound? cyclopsAppears;
+    /// <summary>Heard when the witch or the gladiators are beaten (the cyclops's defeat is the win).</summary>
+    [Level] public Sound? defeat;
     /// <summary>Units the camera must pass a border by before the next stretch's music takes over.</summary>
     [Level] public float give = 2f;
 
+    /// <summary>The three fights: whether each has begun, and its boss's health.</summary>
+    private static readonly (Func<bool> Begun, Func<float> Health)[] Fights =
+    {
+        (() => SpawnFrogs.StopPlayer, () => WitchHealthBar.health),
+        (() => SpawnGladiotor.StopPlayer, () => GaldiatorHealthBar.health),
+        (() => SpawnCyclop.StopPlayer, () => CyclopHealthBar.health),
+    };
+    private const int Cyclops = 2;
+
     private int _stretch = -1;
+    private readonly bool[] _fighting = new bool[Fights.Length];
     private bool _won;
 
-    public override void Created()
-    {
-        _stretch = StretchAt(CameraX(), -1);
-        Audio.PlayMusic(Track(_stretch));
-    }
-
+    // Judged every frame from the first on, never at creation: the camera finds the player only once the scene's
+    // creation steps are done, and the bars fill the bosses' health in their own.
+    // The fanfares are heard as from the middle of the view, wherever the arena's objects stand.
     public override void EveryFrame()
     {
-        int now = StretchAt(CameraX(), _stretch);
-        if (now != _stretch)
+        _stretch = StretchAt(CameraX(), _stretch);
+        bool anyFight = false;
+        for (int i = 0; i < Fights.Length; i++)
         {
-            _stretch = now;
-            Audio.PlayMusic(Track(now));
+            bool on = Fights[i].Begun() && Fights[i].Health() > 0f;
+            if (on && !_fighting[i]) Audio.Play(i switch { 0 => witchAppears, 1 => gladiatorsAppear, _ => cyclopsAppears });
+            if (!on && _fighting[i] && Fights[i].Health() <= 0f && i != Cyclops) Audio.Play(defeat);
+            _fighting[i] = on;
+            anyFight |= on;
         }
-        // Judged every frame, never at creation: the bar fills the health in its own creation step.
+        Audio.PlayMusic(anyFight && boss != null ? boss : Track(_stretch));
         if (!_won && CyclopHealthBar.health <= 0f)
         {
             _won = true;

@@ -237,7 +237,7 @@ public sealed class UiSystem
         // Only a pointer that moves takes the focus: a mouse resting on a button leaves the keys in charge.
         bool moved = _lastPointer is { } last && input.Pointer != last;
         _lastPointer = input.Pointer;
-        if (moved && TopmostAt(input.Pointer) is { Button.Navigable: true } hovered) SetFocus(hovered);
+        if (moved && TopmostAt(input.Pointer) is { Button.Navigable: true } hovered) SetFocus(hovered, heard: true);
 
         Vector2 dir = Vector2.Zero;
         if (input.Pressed.Contains("Up")) dir = new(0, -1);
@@ -247,6 +247,7 @@ public sealed class UiSystem
         if (dir.X != 0 && _focus?.Button is { } fb && (dir.X < 0 ? fb.LeftCall : fb.RightCall) is { } adjust)
         {
             fb.PressedFrames = 6;
+            Sounds.PlayUi(Sounds.Catalog.Ui.Click);
             adjust();
         }
         else if (dir != Vector2.Zero && _focus != null) MoveFocus(dir, group);
@@ -288,7 +289,7 @@ public sealed class UiSystem
             float score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
-        if (best != null) SetFocus(best);
+        if (best != null) SetFocus(best, heard: true);
     }
 
     private static Entity? PanelOf(UiElement e)
@@ -303,9 +304,10 @@ public sealed class UiSystem
         return new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
     }
 
-    private void SetFocus(UiElement? e)
+    // The player moving the focus hears it; the focus a panel gives its first button as it opens is silent.
+    private void SetFocus(UiElement? e, bool heard = false)
     {
-        if (e != null && e != _focus) Sounds.PlayUi(Sounds.Catalog.Ui.Focus);
+        if (heard && e != null && e != _focus) Sounds.PlayUi(Sounds.Catalog.Ui.Focus);
         if (_focus?.Button is { } old) old.Focused = false;
         _focus = e;
         if (e?.Button is { } b) b.Focused = true;

@@ -1,0 +1,125 @@
+using Mythfall.Platform;
+using Mythfall.Tests.Game.Player;
+using Xunit;
+
+namespace Mythfall.Tests.Game.Sound;
+
+/// <summary>The level's music and the sounds of its fights, its grounds and its shop, in the real level.</summary>
+public sealed class LevelSoundTests
+{
+    private static MemoryStore At(int checkpoint, float x, float y = -1.6725f)
+    {
+        var store = new MemoryStore();
+        store.SetInt("PositionPlayer", checkpoint);
+        store.SetFloat("xPos1", x);
+        store.SetFloat("yPos1", y);
+        return store;
+    }
+
+    private static List<string> Heard(GameRun run, long from = 0) =>
+        run.Runtime.Audio.Record.Sounds.Where(s => s.Frame >= from).Select(s => s.Name).ToList();
+
+    private static List<string?> Tracks(GameRun run) => run.Runtime.Audio.Record.Music.Select(m => m.Track).ToList();
+
+    // The checkpoints stand at x 68.5 and 206.5; the music changes 2 units past one, and back 2 units short of it.
+    public static TheoryData<float, int, int> Borders => new()
+    {
+        { 0f, -1, 0 }, { 69f, -1, 1 }, { 300f, -1, 2 },
+        { 70f, 0, 0 }, { 71f, 0, 1 }, { 67f, 1, 1 }, { 66f, 1, 0 },
+        { 250f, 0, 2 }, { 205f, 2, 2 }, { 204f, 2, 1 },
+    };
+
+    [Theory, MemberData(nameof(Borders))]
+    public void The_stretch_is_read_from_the_checkpoints_with_some_give(float x, int current, int stretch)
+    {
+        var run = new GameRun(1);
+        Assert.Equal(stretch, run.Get<LevelMusic>("Music").StretchAt(x, current));
+    }
+
+    [Fact]
+    public void A_start_at_a_checkpoint_plays_its_stretch_and_a_restart_lets_the_music_run_on()
+    {
+        var run = new GameRun(1, store: At(2, 210f));
+        run.Frames(2);
+        Assert.Equal(["temple"], Tracks(run));
+
+        run.Runtime.Scenes.Load(1);
+        run.Frames(30);
+        Assert.Equal(["temple"], Tracks(run));
+        Assert.Equal("temple", run.Runtime.Audio.Track?.Name);
+    }
+
+    public static TheoryData<string, float, string, string> Fights => new()
+    {
+        // arena, a point inside it, its entrance, what its first summons or shots sound like
+        { "Witch", 150f, "witch_appear", "frog_spawn" },
+        { "Gladiators", 187f, "gladiators_appear", "gladiator_spawn" },
+        { "Cyclops", 279f, "cyclops_appear", "cyclops_shot" },
+    };
+
+    [Theory, MemberData(nameof(Fights))]
+    public void A_fight_brings_its_entrance_the_gate_and_the_boss_music_and_its_end_brings_them_back(string arena, float inside, string entrance, string during)
+    {
+        var level = new Level(At(3, inside, 1f));
+        var run = level.Run;
+        level.Seconds(4f);
+        var heard = Heard(run);
+        Assert.True(heard.Contains(entrance), string.Join(",", heard));
+        Assert.Contains("gate_close", heard);
+        Assert.True(heard.Contains(during), string.Join(",", heard));
+        Assert.Equal("boss", run.Runtime.Audio.Track?.Name);
+
+        long end = run.Host.Frame;
+        switch (arena)
+        {
+            case "Witch": WitchHealthBar.health = 0f; break;
+            case "Gladiators": GaldiatorHealthBar.health = 0f; break;
+            default: CyclopHealthBar.health = 0f; break;
+        }
+        level.Seconds(2.5f);
+        heard = Heard(run, end);
+        Assert.Contains("gate_open", heard);
+        Assert.Equal(arena != "Cyclops", heard.Contains("boss_defeat"));   // the cyclops's defeat is the win
+        Assert.Contains(arena switch { "Witch" => "witch_death", "Gladiators" => "gladiator_death", _ => "cyclops_death" }, heard);
+        Assert.Equal(arena == "Cyclops" ? "temple" : "cave", run.Runtime.Audio.Track?.Name);
+        var stings = run.Runtime.Audio.Record.Music.Where(m => m.Sting).Select(m => m.Track).ToList();
+        Assert.Equal(arena == "Cyclops" ? ["win"] : [], stings);
+    }
+
+    public static TheoryData<float, float, string> Grounds => new()
+    {
+        { 5f, -1.68f, "step_grass" },     // the forest's ground
+        { 11.6f, 1.82f, "step_wood" },    // the one-way plank
+        { 100f, -1.68f, "step_stone" },   // the cave
+    };
+
+    [Theory, MemberData(nameof(Grounds))]
+    public void Footsteps_sound_like_the_ground_underfoot(float x, float y, string step)
+    {
+        var level = new Level(At(3, x, y));
+        level.Settle();
+        long from = level.Run.Host.Frame;
+        level.Axis("Horizontal", 1f);
+        level.Seconds(0.7f);
+        var steps = Heard(level.Run, from).Where(n => n.StartsWith("step_", StringComparison.Ordinal)).ToList();
+        Assert.True(steps.Count is >= 1 and <= 4, $"{steps.Count} at {level.At}: {string.Join(",", Heard(level.Run))}");
+        Assert.All(steps, s => Assert.Equal(step, s));
+    }
+
+    [Fact]
+    public void A_purchase_and_a_refusal_are_heard_in_the_paused_shop()
+    {
+        var run = new GameRun(1);
+        run.Frames(2);
+        Assert.True(run.Scene.Ui.PressOperation("OnPaused"));
+        Assert.True(run.Scene.Ui.PressOperation("OnShop"));
+        run.Frames(2);
+        var shop = run.Get<ShopMenu>("Shopkeeper");
+        long from = run.Host.Frame;
+        shop.Buy1Gun();
+        shop.AddMoney();
+        shop.Buy1Gun();
+        run.Frames(1);
+        Assert.Equal(["ui_refuse", "ui_buy"], run.Runtime.Audio.Record.Sounds.Where(s => s.Frame >= from - 1 && s.Name.StartsWith("ui_b") || s.Name == "ui_refuse").Select(s => s.Name));
+    }
+}
