@@ -1,10 +1,10 @@
-using Mythfall.Platform;
-
 namespace Mythfall;
 
-/// <summary>A ball pick-up of the ball puzzle. For now only the class-wide flag the player reads.</summary>
-public sealed class TakeBall2 : Script
+/// <summary>The ball pick-up of the second puzzle.</summary>
+public sealed class TakeBall2 : BallPickUp
 {
     /// <summary>The player carries this puzzle's ball (its carried ball is shown).</summary>
     public static bool TakeBT;
+
+    protected override BallPuzzle Puzzle => BallPuzzle.Second;
 }

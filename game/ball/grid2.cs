@@ -1,14 +1,14 @@
-using Mythfall.Platform;
-
 namespace Mythfall;
 
 #pragma warning disable CS8981 // the level data names this behaviour in lower case
 
-/// <summary>A goal grid of the ball puzzle. For now only the class-wide flags the player reads.</summary>
-public sealed class grid2 : Script
+/// <summary>The goal grid of the second puzzle.</summary>
+public sealed class grid2 : GoalGrid
 {
-    /// <summary>Holds the player still while it carries this puzzle's ball.</summary>
-    public static bool StopPlayerBall = false;
-    /// <summary>The puzzle's ball may be picked up again.</summary>
+    /// <summary>The puzzle's ball is at its place.</summary>
     public static bool BallReSpawn = true;
+    /// <summary>A ball of this puzzle is out and has not scored: the player stands still.</summary>
+    public static bool StopPlayerBall = false;
+
+    protected override BallPuzzle Puzzle => BallPuzzle.Second;
 }

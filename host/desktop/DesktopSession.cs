@@ -29,6 +29,7 @@ public sealed class DesktopSession : IDisposable
     private readonly AdvertOverlay _advert;
     private readonly DebugOverlay _debug;
     private readonly NoticeBanner _notices;
+    private readonly AimOverlay _aim;
     private readonly DeviceInput _devices;
     private readonly SessionRecorder? _recorder;
     private readonly IAudioOutput _audio;
@@ -56,6 +57,7 @@ public sealed class DesktopSession : IDisposable
         _worldRenderer = new WorldRenderer(_textures, (int)_size.X, (int)_size.Y, _flash);
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(_font);
+        _aim = new AimOverlay(runtime.Assets, _textures);
         _debug = new DebugOverlay(_font) { On = options.Debug, ScreenWidth = (int)runtime.VirtualScreen.X, ScreenHeight = (int)runtime.VirtualScreen.Y };
         _notices = new NoticeBanner(_font, notices, (int)_size.X);
         if (options.RecordFile != null)
@@ -86,7 +88,7 @@ public sealed class DesktopSession : IDisposable
         bool shoot = _devices.WentDown(KeyboardKey.F12);
 
         if (_script != null) _script.Fill(_frames, _input);
-        else _devices.Read(_input, box);
+        else _devices.Read(_input, box, _size, Raylib.GetFrameTime());
         AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices);
 
         var scene = _runtime.Scene!;
@@ -128,7 +130,10 @@ public sealed class DesktopSession : IDisposable
         Raylib.ClearBackground(Color.Black);
         _ripple.Draw(_world, ripple);
         if (_debug.On) _debug.DrawShapes(scene, _runtime.Alpha, view);
+        _aim.Begin(scene, Raylib.GetFrameTime());
+        _aim.DrawPreview(view);
         _ui.Draw(scene.Ui, _size);
+        _aim.DrawCrosshair(_input.Pointer);
         _advert.Draw(_runtime.Adverts, _size);
         _notices.Draw(Raylib.GetFrameTime(), _size);
         if (_debug.On) _debug.DrawText(Raylib.GetFrameTime(), Raylib.GetFPS(), scene.Entities.Count, scene.Physics.BodyCount);

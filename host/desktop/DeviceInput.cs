@@ -21,6 +21,7 @@ public sealed class DeviceInput
     private readonly ButtonKeys[] _deviceKeys;
     private readonly float _deadZone;
     private readonly bool[] _pressed = new bool[KeySlots];
+    private readonly PointerDrive _pointer = new();
     private int _lastTouchCount;
     private readonly HashSet<int> _lastTouchIds = new();
 
@@ -83,8 +84,14 @@ public sealed class DeviceInput
         return false;
     }
 
-    /// <summary>Fills the snapshot of this frame; pointer and touches are mapped into virtual pixels.</summary>
-    public void Read(InputFrame input, Letterbox box)
+    /// <summary>The axes that push the pointer (stick or keys) and the button that clicks it, by their names in the settings.</summary>
+    public const string AimX = "AimX", AimY = "AimY", Throw = "Throw";
+
+    /// <summary>
+    /// Fills the snapshot of this frame; pointer and touches are mapped into virtual pixels. The pointer follows
+    /// the mouse or the first touch, or is pushed by the aim axes; the throw button clicks it.
+    /// </summary>
+    public void Read(InputFrame input, Letterbox box, Vector2 screen, float seconds)
     {
         input.Clear();
         int pad = Gamepad;
@@ -133,6 +140,10 @@ public sealed class DeviceInput
         _lastTouchCount = touches;
         _lastTouchIds.Clear();
         for (int i = 0; i < touches; i++) _lastTouchIds.Add(Raylib.GetTouchPointId(i));
+
+        var push = new Vector2(input.Axes.GetValueOrDefault(AimX), input.Axes.GetValueOrDefault(AimY));
+        input.Pointer = _pointer.Update(input.Pointer, input.PointerWentDown || touches > 0, push, seconds, screen);
+        if (input.Pressed.Contains(Throw)) input.PointerWentDown = true;
     }
 
     private bool WentDown(ButtonKeys b, int pad)

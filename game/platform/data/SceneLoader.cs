@@ -129,7 +129,7 @@ public sealed class SceneLoader
         if (e.Sprite is { Clip.Frames.Length: > 1 } && e.Animation == null) scene.RegisterAnimated(e);
         if (o.TryGetProperty("parallax", out var px)) ReadParallax(e, r, px);
         if (o.TryGetProperty("body", out var body)) ReadBody(e, r, body);
-        if (o.TryGetProperty("colliders", out var cols)) ReadColliders(e, r, cols);
+        if (o.TryGetProperty("colliders", out var cols)) ReadColliders(e, r, cols, _assets.Layers);
         if (o.TryGetProperty("tilemap", out var tm)) ReadTilemap(e, r, tm);
         if (o.TryGetProperty("oneWay", out var ow)) ReadOneWay(e, r, ow);
         if (o.TryGetProperty("camera", out var cam)) ReadCamera(scene, e, r, cam);
@@ -237,7 +237,7 @@ public sealed class SceneLoader
     private static void ReadBody(Entity e, JsonReader r, JsonElement body)
     {
         if (!r.Object(body, "body")) return;
-        r.OnlyKnown(body, "body", "type", "gravityScale", "fixedRotation", "damping", "velocity");
+        r.OnlyKnown(body, "body", "type", "gravityScale", "fixedRotation", "damping", "velocity", "continuous");
         var type = r.String(body, "type", "dynamic");
         BodyKind kind = type switch { "dynamic" => BodyKind.Dynamic, "kinematic" => BodyKind.Kinematic, "static" => BodyKind.Static, _ => BodyKind.Dynamic };
         if (type is not ("dynamic" or "kinematic" or "static")) r.Error("body.type", $"\"{type}\" is not dynamic, kinematic or static");
@@ -248,10 +248,11 @@ public sealed class SceneLoader
             LinearDamping = r.Number(body, "damping", 0f, new NumberRange(0, 1000)),
             // The physics moves nothing faster than 100 units a second.
             PendingVelocity = r.Vector2(body, "velocity", Vector2.Zero, new NumberRange(-100, 100)),
+            Continuous = r.Bool(body, "continuous", false),
         };
     }
 
-    private static void ReadColliders(Entity e, JsonReader r, JsonElement cols)
+    private static void ReadColliders(Entity e, JsonReader r, JsonElement cols, LayerTable layers)
     {
         if (cols.ValueKind != JsonValueKind.Array) { r.Error("colliders", "expected a list of colliders"); return; }
         int i = 0;
@@ -259,7 +260,7 @@ public sealed class SceneLoader
         {
             var f = $"colliders[{i++}]";
             if (!r.Object(c, f)) continue;
-            r.OnlyKnown(c, f, "box", "circle", "bevel", "offset", "area", "friction");
+            r.OnlyKnown(c, f, "box", "circle", "bevel", "offset", "area", "friction", "layer");
             Collider col;
             if (c.TryGetProperty("box", out var box))
             {
@@ -278,6 +279,12 @@ public sealed class SceneLoader
             col.Offset = r.Vector2(c, "offset", Vector2.Zero, NumberRange.Place);
             col.Friction = r.Number(c, "friction", 0f, new NumberRange(0, 100));
             col.InitSolid(!r.Bool(c, "area", false));
+            if (r.String(c, "layer", null) is { } layerName)
+            {
+                int li = layers.IndexOf(layerName);
+                if (li < 0) r.Error(f + ".layer", $"unknown layer \"{layerName}\"");
+                else col.Layer = li;
+            }
             e.Colliders.Add(col);
         }
     }

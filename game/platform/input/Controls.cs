@@ -19,7 +19,11 @@ public sealed class Controls
     {
         _frame = frame;
         _rigPressed.Clear();
+        PointerTaken = false;
     }
+
+    /// <summary>Set by the user interface when this frame's press landed on one of its controls or a shown panel.</summary>
+    internal bool PointerTaken;
 
     internal void SetRigAxis(string axis, float value) => _rigAxes[axis] = value;
     internal void ClearRigAxes() => _rigAxes.Clear();
@@ -50,4 +54,11 @@ public sealed class Controls
     /// <summary>The pointer in virtual screen pixels (y down).</summary>
     public Vector2 Pointer => _frame.Pointer;
     public bool PointerWentDown => _frame.PointerWentDown;
+
+    /// <summary>
+    /// The pointer's primary button went down in this frame on the world: not on a button, the on-screen stick or
+    /// a shown panel, which take the press for themselves (a click on the pause button throws nothing).
+    /// Known once the user interface has run, at the start of the every-frame steps.
+    /// </summary>
+    public bool PointerWentDownInWorld => _frame.PointerWentDown && !PointerTaken;
 }

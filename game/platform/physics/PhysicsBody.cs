@@ -94,7 +94,11 @@ public sealed class PhysicsBody
     public bool ContinuousCollision
     {
         get => !Aether.IgnoreCCD;
-        set => Aether.IgnoreCCD = !value;
+        set
+        {
+            Aether.IgnoreCCD = !value;
+            Aether.IsBullet = value; // Aether sweeps only bullets against the terrain
+        }
     }
 
     public bool FixedRotation

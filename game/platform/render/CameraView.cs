@@ -16,7 +16,9 @@ public sealed class CameraView
     public Vector2 FollowOffset { get; init; }
     /// <summary>min x, min y, max x, max y of the level in world units; null for no limit.</summary>
     public Vector4? Bounds { get; init; }
-    public float HalfHeight { get; init; } = 11.25f;
+    public float HalfHeight { get; init; } = DefaultHalfHeight;
+    /// <summary>World units from the centre to the top edge of the view, unless the level says otherwise.</summary>
+    public const float DefaultHalfHeight = 11.25f;
     public Vector4 Background { get; init; } = new(0.1f, 0.1f, 0.15f, 1f);
     public Ripple Ripple { get; internal set; } = new();
     private bool _snapped;
@@ -53,11 +55,14 @@ public sealed class CameraView
     }
 
     /// <summary>A point of the virtual screen (pixels, y down) as a world point.</summary>
-    public Vector2 ScreenToWorld(Vector2 screen, Vector2 screenSize)
+    public Vector2 ScreenToWorld(Vector2 screen, Vector2 screenSize) => ScreenToWorld(Centre, HalfHeight, screen, screenSize);
+
+    /// <summary>A point of the virtual screen as a world point, for a view of that centre and half height.</summary>
+    public static Vector2 ScreenToWorld(Vector2 centre, float halfHeight, Vector2 screen, Vector2 screenSize)
     {
-        float unitsPerPixel = HalfHeight * 2 / screenSize.Y;
+        float unitsPerPixel = halfHeight * 2 / screenSize.Y;
         var fromCentre = (screen - screenSize * 0.5f) * unitsPerPixel;
-        return Centre + new Vector2(fromCentre.X, -fromCentre.Y);
+        return centre + new Vector2(fromCentre.X, -fromCentre.Y);
     }
 
     public Vector2 WorldToScreen(Vector2 world, Vector2 screenSize)

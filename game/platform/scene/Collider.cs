@@ -23,6 +23,8 @@ public sealed class Collider
     public Vector2 Offset { get; internal set; }
     public float Bevel { get; internal set; }
     public float Friction { get; internal set; }
+    /// <summary>A physics layer of its own (a thrown ball's solid part meets only the terrain); null: the object's.</summary>
+    public int? Layer { get; internal set; }
     public float Radius => Size.X * 0.5f;
     internal List<Vector2>? Chain;
     internal PhysicsCollider? Handle;

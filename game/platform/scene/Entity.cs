@@ -196,6 +196,26 @@ public sealed class Entity
         LocalRotation = r;
     }
 
+    /// <summary>
+    /// Turns the object about z so that its own x axis points along <paramref name="direction"/> in the world,
+    /// also under a turned or mirrored parent (a player facing left). A zero direction leaves it as it is.
+    /// </summary>
+    public void TurnXAxisTo(Vector2 direction)
+    {
+        if (IsDestroyed || !(direction.LengthSquared() > 1e-12f)) return;
+        // World x axis = scale.x * (cos z, sin z) * K, where K is everything applied after the turn about z:
+        // the object's own turns about x and y, then the parent. Solve (cos z, sin z) through K's inverse.
+        var k = Matrix4x4.CreateFromYawPitchRoll(Deg(_localRotation.Y), Deg(_localRotation.X), 0f);
+        if (Parent != null) k *= Parent.World;
+        float det = k.M11 * k.M22 - k.M12 * k.M21;
+        if (MathF.Abs(det) < 1e-12f) return;
+        var local = new Vector2(direction.X * k.M22 - direction.Y * k.M21, direction.Y * k.M11 - direction.X * k.M12) / det;
+        if (_localScale.X < 0) local = -local;
+        var r = _localRotation;
+        r.Z = Normalise(MathF.Atan2(local.Y, local.X) * (180f / MathF.PI));
+        LocalRotation = r;
+    }
+
     internal void SetWorldPlanarFromPhysics(Vector2 p, float? angleDegrees)
     {
         if (Parent == null) _localPosition = new Vector3(p.X, p.Y, _localPosition.Z);

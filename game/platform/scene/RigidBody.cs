@@ -22,6 +22,8 @@ public sealed class RigidBody
     internal float PendingGravityScale = 1f;
     internal bool FixedRotation = true;
     internal float LinearDamping;
+    /// <summary>Swept against the terrain between steps, so that a small fast body cannot pass through it.</summary>
+    internal bool Continuous;
     internal Vector2 PendingVelocity;
     // Planar shape state the colliders were built for; a change rebuilds them.
     internal Vector2 BuiltSize = new(float.NaN);

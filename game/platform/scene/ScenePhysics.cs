@@ -23,6 +23,7 @@ public sealed partial class Scene
         h.GravityScale = rb.PendingGravityScale;
         h.FixedRotation = rb.FixedRotation;
         h.LinearDamping = rb.LinearDamping;
+        h.ContinuousCollision = rb.Continuous;
         h.Velocity = rb.PendingVelocity;
         BuildColliders(e, mirror, size);
         h.Enabled = e.ActiveInHierarchy;
@@ -40,7 +41,7 @@ public sealed partial class Scene
         var k = new Vector2(mirror ? -size.X : size.X, size.Y);
         foreach (var c in e.Colliders)
         {
-            var settings = new ColliderSettings(e.Layer, !c.Solid, c, c.Friction);
+            var settings = new ColliderSettings(c.Layer ?? e.Layer, !c.Solid, c, c.Friction);
             var offset = c.Offset * k;
             var abs = new Vector2(MathF.Abs(k.X), MathF.Abs(k.Y));
             c.Handle = c.Shape switch

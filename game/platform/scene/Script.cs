@@ -73,6 +73,18 @@ public abstract class Script
     /// <summary>Plays a sound of the level where this object is.</summary>
     protected void PlaySound(Sound? sound, float volume = 1f) => Audio.PlayAt(sound, Entity.Position2, volume);
 
+    /// <summary>
+    /// The pointer as a point of the world, through the main camera as it was drawn last (a view centred on the
+    /// origin when the scene has none). The host has already taken the window's letterbox out of the pointer.
+    /// </summary>
+    protected Vector2 PointerInWorld()
+    {
+        var screen = Scene.Runtime.VirtualScreen;
+        return Scene.MainCamera is { } cam
+            ? cam.ScreenToWorld(Controls.Pointer, screen)
+            : CameraView.ScreenToWorld(Vector2.Zero, CameraView.DefaultHalfHeight, Controls.Pointer, screen);
+    }
+
     /// <summary>The main camera's ripple post-effect.</summary>
     protected Ripple CameraRipple() => Scene.MainCamera?.Ripple ?? Scene.Runtime.FallbackRipple;
 

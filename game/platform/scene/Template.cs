@@ -15,5 +15,10 @@ public sealed class Template
     public string Name { get; }
     public string File { get; }
     internal JsonElement Root { get; }
+
+    /// <summary>The gravity scale of the copy's rigid body (1 when the template gives none), for previews of its flight.</summary>
+    public float GravityScale =>
+        Root.TryGetProperty("body", out var body) && body.ValueKind == JsonValueKind.Object
+        && body.TryGetProperty("gravityScale", out var g) && g.TryGetDouble(out var v) ? (float)v : 1f;
     public override string ToString() => Name;
 }

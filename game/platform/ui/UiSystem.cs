@@ -61,9 +61,17 @@ public sealed class UiSystem
 
         // Scripted presses come from tests and recordings: the simulated advert does not hold them.
         foreach (var op in input.UiOperations) PressOperation(op);
-        if (blocked || Capturing) return;
+        if (blocked || Capturing)
+        {
+            controls.PointerTaken = input.PointerWentDown; // the advert on screen, or a key being bound, takes every press
+            return;
+        }
 
-        if (input.PointerWentDown) Click(input.Pointer, controls);
+        if (input.PointerWentDown)
+        {
+            controls.PointerTaken = TakesPointer(input.Pointer);
+            Click(input.Pointer, controls);
+        }
         foreach (var tap in input.Taps) Click(tap, controls);
 
         // One shortcut a frame: Escape is both Pause and Back, and a dialog it closes must not pass it on to
@@ -104,6 +112,23 @@ public sealed class UiSystem
             if (e.Panel) return null;
         }
         return null;
+    }
+
+    /// <summary>Whether a press at the point lands on a shown button or panel, or near enough to the stick to drive it.</summary>
+    public bool TakesPointer(Vector2 at)
+    {
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            if (!Shown(e) || (!TouchControlsShown && e.IsTouchControl)) continue;
+            if ((e.Button != null || e.Panel) && e.Contains(at, Screen)) return true;
+            if (e.Stick != null && !UnderPanel(e))
+            {
+                var r = e.Rect(Screen);
+                if (Near(at, new Vector2(r.X + r.Z / 2, r.Y + r.W / 2), r)) return true;
+            }
+        }
+        return false;
     }
 
     // Shortcuts reach the buttons of the topmost shown panel, or any button while no panel is shown.

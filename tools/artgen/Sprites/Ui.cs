@@ -125,6 +125,14 @@ public static class Ui
         }));
         yield return Still("ui_btn_pause", "Pause button.", Round(32, P.Iron, c => { c.Rect(11, 9, 4, 14, P.Bone); c.Rect(18, 9, 4, 14, P.Bone); }));
 
+        var cross = new Sheet("ui", "ui_crosshair", 17, 17) { Purpose = "Aiming crosshair at the pointer while a ball is carried (clip play: the ring breathes)." };
+        cross.Add("play", 3, true, 2, f => Crosshair(f));
+        yield return cross;
+        var dot = new Canvas(4, 4);
+        dot.Fill(dot.Circle(2, 2, 1.9f), P.Ink);
+        dot.Fill(dot.Circle(2, 2, 1.1f), P.Bone);
+        yield return Still("ui_aim_dot", "A dot of the throw preview, the ball's first arc.", dot);
+
         yield return Still("ui_logo", "Title logo: MYTHFALL.", Logo.Draw());
         yield return Still("ui_menu_bg", "Main-menu background picture, 640x360.", Logo.MenuBackground());
     }
@@ -154,6 +162,18 @@ public static class Ui
         c.Fill(c.Circle(m, m - 0.5f, m - 2.5f), r.Mid);
         c.Fill(c.Circle(m - size * 0.15f, m - size * 0.18f, size * 0.14f), r.Light);
         glyph(c);
+        return c;
+    }
+
+    // A ring with four ticks and a gold centre, inked all round so it reads on sky, rock and foliage alike.
+    static Canvas Crosshair(int f)
+    {
+        var c = new Canvas(17, 17);
+        float r = 4.6f + f;
+        c.Fill(c.Circle(8, 8, r + 0.6f).Minus(c.Circle(8, 8, r - 0.6f)), P.Bone);
+        c.Rect(8, 1, 1, 2, P.Bone); c.Rect(8, 14, 1, 2, P.Bone); c.Rect(1, 8, 2, 1, P.Bone); c.Rect(14, 8, 2, 1, P.Bone);
+        c.Dot(8, 8, P.Gold);
+        c.Outline();
         return c;
     }
 

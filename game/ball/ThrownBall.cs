@@ -1,0 +1,68 @@
+using Mythfall.Platform;
+
+namespace Mythfall;
+
+/// <summary>
+/// A thrown ball. Caught by the player it is carried again; in the goal grid it pays 50 coins and lets the
+/// player walk; in a return zone it sends the ball back to its place. Each of these ends the ball (at the end of
+/// the frame); anything else it meets it flies, rolls or lies on under the physics, for as long as it takes.
+/// Steps: Created; EveryStep; AreaEntered.
+/// </summary>
+public abstract class ThrownBall : Script
+{
+    /// <summary>Copied where the player catches the ball.</summary>
+    [Level] internal Template? effect;
+    /// <summary>Copied where the ball enters the goal grid.</summary>
+    [Level] internal Template? effect2;
+    internal Ripple? camRipple;
+    // Ended (caught, scored or returned) in this physics step, and in an earlier one: the ball lives on to the end of
+    // the frame, and a slow frame runs several steps, but a ball ends once, whatever the frame rate.
+    private bool _ended;
+    private bool _spent;
+
+    protected abstract BallPuzzle Puzzle { get; }
+
+    public override void Created()
+    {
+        camRipple = CameraRipple();
+        Entity.Animation?.SetBool("Flying", true);
+    }
+
+    public override void EveryStep()
+    {
+        if (_ended) _spent = true;
+    }
+
+    // Three tests that do not exclude one another, in this order.
+    public override void AreaEntered(Collider other)
+    {
+        if (_spent) return;
+        if (other.Tag == "Player")
+        {
+            camRipple?.Begin();
+            Spawn(effect, Entity.Position);
+            Puzzle.Carried = true;
+            End();
+        }
+        if (other.Tag == "Grid")
+        {
+            CoinLedger.BallScored(Store);
+            Puzzle.HoldsPlayer = false;
+            camRipple?.Begin();
+            Spawn(effect2, Entity.Position);
+            End();
+        }
+        if (other.Tag == "reSpawn")
+        {
+            Puzzle.AtItsPlace = true;
+            camRipple?.Begin();
+            End();
+        }
+    }
+
+    private void End()
+    {
+        _ended = true;
+        Destroy(Entity);
+    }
+}

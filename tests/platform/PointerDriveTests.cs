@@ -1,0 +1,57 @@
+using System.Numerics;
+using Mythfall.Platform;
+using Xunit;
+
+namespace Mythfall.Tests.Platform;
+
+/// <summary>The pointer pushed by a stick or keys, and taken back by the mouse.</summary>
+public class PointerDriveTests
+{
+    private const float Frame = 1f / 60f;
+    private static readonly Vector2 Screen = new(640, 360);
+    private static readonly Vector2 Mouse = new(100, 100);
+
+    [Fact]
+    public void A_full_push_starts_slow_speeds_up_while_held_and_y_up_moves_the_pointer_up_the_screen()
+    {
+        var d = new PointerDrive();
+        d.Update(Mouse, false, Vector2.Zero, Frame, Screen);
+        var first = d.Update(Mouse, false, new Vector2(1, 1) / MathF.Sqrt(2), Frame, Screen) - Mouse;
+        Assert.True(first.X > 0 && first.Y < 0, $"moved {first}");
+        Assert.Equal(PointerDrive.SlowSpeed * Frame, first.Length(), 3);
+
+        Vector2 at = d.Position, step = default;
+        for (int i = 0; i < 60; i++) { step = d.Update(Mouse, false, Vector2.UnitX, Frame, Screen) - at; at = d.Position; }
+        Assert.Equal(PointerDrive.FastSpeed * Frame, step.X, 3);
+
+        // Let go and push again: slow again.
+        d.Update(Mouse, false, Vector2.Zero, Frame, Screen);
+        var again = d.Update(Mouse, false, Vector2.UnitX, Frame, Screen) - at;
+        Assert.Equal(PointerDrive.SlowSpeed * Frame, again.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0.25f)] // a half tilt of the stick nudges at a quarter of the speed
+    public void A_stick_deflection_is_curved_for_a_fine_aim(float deflection, float share)
+    {
+        var d = new PointerDrive();
+        d.Update(Mouse, false, Vector2.Zero, Frame, Screen);
+        var moved = d.Update(Mouse, false, new Vector2(-deflection, 0), Frame, Screen) - Mouse;
+        Assert.Equal(-PointerDrive.SlowSpeed * Frame * share, moved.X, 3);
+    }
+
+    [Fact]
+    public void The_pointer_stays_on_the_screen_and_the_mouse_takes_it_back_when_it_moves_or_clicks()
+    {
+        var d = new PointerDrive();
+        d.Update(Mouse, false, Vector2.Zero, Frame, Screen);
+        for (int i = 0; i < 300; i++) d.Update(Mouse, false, new Vector2(-1, -1), Frame, Screen);
+        Assert.Equal(new Vector2(0, 360), d.Position);
+
+        Assert.Equal(new Vector2(0, 360), d.Update(Mouse, false, Vector2.Zero, Frame, Screen)); // a resting mouse leaves it
+        Assert.Equal(Mouse, d.Update(Mouse, true, Vector2.Zero, Frame, Screen));               // a click brings it to the mouse
+        for (int i = 0; i < 10; i++) d.Update(Mouse, false, Vector2.UnitX, Frame, Screen);
+        Assert.Equal(new Vector2(130, 100), d.Update(new Vector2(130, 100), false, Vector2.Zero, Frame, Screen)); // so does a move
+    }
+}
