@@ -41,6 +41,8 @@ public sealed class PhysicsBody
     public IReadOnlyList<PhysicsCollider> Colliders => _colliders;
     /// <summary>False once the world destroyed it.</summary>
     public bool Alive { get; internal set; } = true;
+    /// <summary>False while the body sleeps: at rest, it costs the solver nothing until something wakes it.</summary>
+    public bool IsAwake => Aether.Awake;
 
     internal PhysicsWorld World { get; }
     internal Body Aether { get; }

@@ -47,8 +47,10 @@ public sealed partial class PhysicsWorld
     public Vector2 Gravity => _gravity;
     /// <summary>What happened in the last Step; the list is reused and valid until the next Step.</summary>
     public IReadOnlyList<PhysicsEvent> Events => _events;
-    /// <summary>Wall time of the bare Aether step in the last Step (ms), for the benchmark.</summary>
-    public float LastStepMilliseconds { get; private set; }
+    /// <summary>Wall time of the bare Aether step in the last Step, in <see cref="Stopwatch"/> ticks, for the benchmark.</summary>
+    public long LastStepTicks { get; private set; }
+    /// <summary>Wall time of our trigger pass in the last Step, in ticks.</summary>
+    public long LastTriggerTicks { get; private set; }
     public int BodyCount => _bodies.Count;
     public IEnumerable<PhysicsBody> Bodies => _bodies;
     /// <summary>The bodies in creation order.</summary>
@@ -89,9 +91,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Time of the last step including our own trigger pass and contact scan (what Aether's step does for
-    /// dynamic bodies, done for every kind): the physics service's whole step.
+    /// dynamic bodies, done for every kind): the physics service's whole step, in ticks.
     /// </summary>
-    public float LastPassMilliseconds { get; private set; }
+    public long LastPassTicks { get; private set; }
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds (0.02 in the game).</summary>
     public void Step(float dt)
@@ -108,13 +110,17 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
             _oneWay.BeginStep(dt);
 
+            // Raw ticks: TimeSpan would cut these microsecond figures to 100 ns.
             long t0 = Stopwatch.GetTimestamp();
             _world.Step(dt);
-            LastStepMilliseconds = (float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-
+            long t1 = Stopwatch.GetTimestamp();
             _triggers.Run(_bodies, _events);
+            long t2 = Stopwatch.GetTimestamp();
             _contacts.Run(_events);
-            LastPassMilliseconds = (float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long t3 = Stopwatch.GetTimestamp();
+            LastStepTicks = t1 - t0;
+            LastTriggerTicks = t2 - t1;
+            LastPassTicks = t3 - t0;
 
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         }

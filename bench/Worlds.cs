@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Mythfall.Platform;
+
+namespace Mythfall.Bench;
+
+/// <summary>The scenes the benchmark runs: the level with its scripted run, and a synthetic stress world.</summary>
+public static class Worlds
+{
+    public static Runtime Make(int scene, Func<string, string?>? overlay = null)
+    {
+        var assets = new AssetCatalog(AssetPaths.Locate(), null, overlay);
+        assets.Errors.ThrowIfAny();
+        var log = DebugLog.InMemory();
+        var rt = new Runtime(assets, new RuntimeServices
+        {
+            Store = new MemoryStore(), Log = log, Adverts = new SimulatedAdverts(true, 3f, log.Line),
+            Settings = new RuntimeSettings("4719283", false), Seed = 1,
+        });
+        rt.LoadScene(scene);
+        return rt;
+    }
+
+    /// <summary>Runs 2 s right and 2 s left around the start, jumps every 0.8 s and fires every 1/3 s.</summary>
+    public static void LevelScript(InputFrame input, long f)
+    {
+        input.Clear();
+        input.Axes["Horizontal"] = (f / 120) % 2 == 0 ? 1f : -1f;
+        if (f % 48 == 0) input.Pressed.Add("Jump");
+        if (f % 20 == 0) input.UiOperations.Add("Shot");
+        HealthBar.health = 100f; // nothing in this stretch of the level should end the run
+    }
+
+    public const float Width = 40, Height = 24;
+
+    /// <summary>
+    /// A walled box of terrain with <paramref name="bodies"/> dynamic crates dropped in a grid onto its floor and
+    /// <paramref name="projectiles"/> kinematic shots (areas) flying to and fro through them, in place of the level.
+    /// </summary>
+    public static Runtime Stress(int bodies, int projectiles)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("{ \"objects\": [\n");
+        var rows = new List<string>();
+        int cols = (int)Width + 2;
+        for (int y = 0; y < Height; y++) rows.Add("#" + new string('.', cols - 2) + "#");
+        rows.Add(new string('#', cols));
+        rows.Add(new string('#', cols));
+        sb.Append(ci, $"{{ \"name\": \"Walls\", \"tag\": \"Ground\", \"layer\": \"Ground\", \"tilemap\": {{ \"tileset\": \"tiles/tiles_forest.json\", \"origin\": [-1, {Height}], \"rows\": [{string.Join(",", rows.Select(r => $"\"{r}\""))}] }} }}");
+        int perRow = 16;
+        for (int i = 0; i < bodies; i++)
+        {
+            float x = 4 + i % perRow * 2f + (i / perRow % 2) * 0.5f, y = 1 + i / perRow * 1.2f;
+            sb.Append(ci, $",\n{{ \"name\": \"Crate{i}\", \"layer\": \"Enemy\", \"position\": [{x}, {y}], \"body\": {{ \"type\": \"dynamic\", \"fixedRotation\": false }}, \"colliders\": [ {{ \"box\": [0.9, 0.9], \"friction\": 0.4 }} ] }}");
+        }
+        var rng = new Random(5);
+        for (int i = 0; i < projectiles; i++)
+        {
+            float x = 1 + (float)rng.NextDouble() * (Width - 2), y = 0.5f + (float)rng.NextDouble() * (Height - 2);
+            float v = (3 + (float)rng.NextDouble() * 5) * (i % 2 == 0 ? 1 : -1);
+            sb.Append(ci, $",\n{{ \"name\": \"Shot{i}\", \"layer\": \"PlayerShot\", \"position\": [{x}, {y}], \"body\": {{ \"type\": \"kinematic\", \"velocity\": [{v}, 0] }}, \"colliders\": [ {{ \"circle\": 0.15, \"area\": true }} ] }}");
+        }
+        sb.Append("\n] }");
+        string scene = sb.ToString();
+        return Make(1, path => path == "scenes/level.json" ? scene : null);
+    }
+
+    /// <summary>Turns the shots round at the walls; runs outside the timed frame.</summary>
+    public static Action<InputFrame, long> StressScript(Runtime rt)
+    {
+        var shots = rt.Scene!.Roots.Where(e => e.Name.StartsWith("Shot", StringComparison.Ordinal)).Select(e => e.Body!).ToArray();
+        return (input, _) =>
+        {
+            input.Clear();
+            foreach (var b in shots)
+            {
+                var p = b.Position;
+                var v = b.Velocity;
+                if ((p.X < 0.5f && v.X < 0) || (p.X > Width - 0.5f && v.X > 0)) b.Velocity = new Vector2(-v.X, v.Y);
+            }
+        };
+    }
+}
