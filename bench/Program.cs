@@ -36,11 +36,11 @@ public static class Program
 
     private static void Stress(int rounds)
     {
-        foreach (var (bodies, shots) in new[] { (0, 0), (64, 0), (256, 0), (64, 500), (256, 500) })
+        foreach (var (bodies, shots, kick) in new[] { (0, 0, false), (64, 0, true), (256, 0, true), (64, 0, false), (256, 0, false), (64, 500, false), (256, 500, false) })
         {
             var rt = Worlds.Stress(bodies, shots);
-            var r = new Rounds(rt, Worlds.StressScript(rt), 1500);
-            Print($"stress, {bodies} crates, {shots} shots", rt, r, rounds);
+            var r = new Rounds(rt, Worlds.StressScript(rt, kick), 1500);
+            Print($"stress, {bodies} crates {(kick ? "thrown up every second" : "left to rest")}, {shots} shots", rt, r, rounds);
         }
     }
 
@@ -50,8 +50,8 @@ public static class Program
         var m = r.Measure(rounds);
         var ci = CultureInfo.InvariantCulture;
         int awake = rt.Scene!.Physics.BodyList.Count(b => b.IsAwake);
-        Console.WriteLine(string.Format(ci, "{0}: {1} bodies ({2} awake at the end); warmed up {3:0.0} s ({4} frames); {5} rounds of {6} frames, min / median:",
-            title, rt.Scene!.Physics.BodyCount, awake, r.WarmedUp.TotalSeconds, r.WarmUpFrames, rounds, m[0].Frames));
+        Console.WriteLine(string.Format(ci, "{0}: {1} bodies ({2} awake at the end, {7} trigger candidates); warmed up {3:0.0} s ({4} frames); {5} rounds of {6} frames, min / median:",
+            title, rt.Scene!.Physics.BodyCount, awake, r.WarmedUp.TotalSeconds, r.WarmUpFrames, rounds, m[0].Frames, rt.Scene!.Physics.TriggerCandidates));
         Console.WriteLine($"  whole frame            {Rounds.MinMedian(m.Select(x => x.Frame), "0.00")} µs");
         Console.WriteLine($"  bare Aether step       {Rounds.MinMedian(m.Select(x => x.Step), "0.00")} µs");
         Console.WriteLine($"  our trigger pass       {Rounds.MinMedian(m.Select(x => x.Trigger), "0.00")} µs");

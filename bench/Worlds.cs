@@ -66,13 +66,19 @@ public static class Worlds
         return Make(1, path => path == "scenes/level.json" ? scene : null);
     }
 
-    /// <summary>Turns the shots round at the walls; runs outside the timed frame.</summary>
-    public static Action<InputFrame, long> StressScript(Runtime rt)
+    /// <summary>
+    /// Turns the shots round at the walls; with <paramref name="kick"/>, throws every crate up again each second
+    /// so that none can rest. Runs outside the timed frame.
+    /// </summary>
+    public static Action<InputFrame, long> StressScript(Runtime rt, bool kick = false)
     {
         var shots = rt.Scene!.Roots.Where(e => e.Name.StartsWith("Shot", StringComparison.Ordinal)).Select(e => e.Body!).ToArray();
-        return (input, _) =>
+        var crates = rt.Scene!.Roots.Where(e => e.Name.StartsWith("Crate", StringComparison.Ordinal)).Select(e => e.Body!).ToArray();
+        return (input, frame) =>
         {
             input.Clear();
+            if (kick && frame % 60 == 0)
+                for (int i = 0; i < crates.Length; i++) crates[i].Velocity = new Vector2((i % 7 - 3) * 0.5f, 6 + i % 5);
             foreach (var b in shots)
             {
                 var p = b.Position;

@@ -111,7 +111,7 @@ public class DataMutationTests
     [Fact]
     public void Each_change_of_the_level_data_is_named_as_an_error_or_plays_without_an_exception()
     {
-        Mutations.Sample(m =>
+        Seeded.Cases(Mutations, 1224, 300, m =>
         {
             string changed = Apply(m);
             string? Overlay(string path) => path == m.File ? changed : null;
@@ -131,6 +131,6 @@ public class DataMutationTests
             });
             runtime.LoadScene(1);
             new HeadlessHost(runtime, InputScript.Parse(Script)).RunUntil(300);
-        }, seed: "0N0XIzNsQ0O2", iter: 300, threads: 1);
+        });
     }
 }

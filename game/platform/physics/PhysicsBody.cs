@@ -26,7 +26,8 @@ public sealed class PhysicsBody
         Owner = owner;
         Sequence = sequence;
         body.Tag = this;
-        body.SleepingAllowed = false; // a sleeping body is not re-tested: overlaps must always be fresh
+        // Bodies at rest sleep and cost the solver nothing; whatever our code does to a body wakes it (Wake), and
+        // the trigger pass re-tests a sleeping body only when something near it moved.
         body.IgnoreCCD = true;        // see ContinuousCollision
         _lastStepPosition = PreviousPosition = body.Position.ToNumerics();
         _lastStepAngle = PreviousAngle = body.Rotation;
@@ -53,7 +54,7 @@ public sealed class PhysicsBody
     public void Teleport(NVec position, float angleRadians)
     {
         CheckUsable("teleport a body");
-        Aether.SetTransform(position.ToAether(), angleRadians);
+        Place(position, angleRadians);
         _lastStepPosition = PreviousPosition = position;
         _lastStepAngle = PreviousAngle = angleRadians;
     }
@@ -62,8 +63,33 @@ public sealed class PhysicsBody
     public void MoveTo(NVec position, float angleRadians)
     {
         CheckUsable("move a body");
-        Aether.SetTransform(position.ToAether(), angleRadians);
+        Place(position, angleRadians);
     }
+
+    // Bodies resting on this one must not stay asleep in the air when it moves away from under them.
+    private void Place(NVec position, float angleRadians)
+    {
+        WakeTouching();
+        Aether.SetTransform(position.ToAether(), angleRadians);
+        Wake();
+    }
+
+    /// <summary>Our code changed the body: it is awake for the solver and re-tested by the trigger pass.</summary>
+    internal void Wake()
+    {
+        Disturbed = true;
+        if (Kind != BodyKind.Static) Aether.Awake = true;
+    }
+
+    /// <summary>Wakes every body in contact with this one (it moved, lost a collider, or a collider turned passable).</summary>
+    internal void WakeTouching()
+    {
+        for (var edge = Aether.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
+    }
+
+    /// <summary>Set when our code moved or changed the body since the last trigger pass; cleared by the pass.</summary>
+    internal bool Disturbed;
 
     /// <summary>Units per second. Works for every kind: a static body with a velocity is moved by the world each step.</summary>
     public NVec Velocity
@@ -73,6 +99,7 @@ public sealed class PhysicsBody
         {
             if (Kind == BodyKind.Static) _staticVelocity = value;
             else Aether.LinearVelocity = value.ToAether();
+            Wake();
         }
     }
 
@@ -85,6 +112,7 @@ public sealed class PhysicsBody
             _gravityScale = value;
             // Aether has no gravity scale: at 1 it applies gravity itself, otherwise we push the scaled gravity as a force.
             Aether.IgnoreGravity = value != 1f;
+            Wake();
         }
     }
 
@@ -106,14 +134,14 @@ public sealed class PhysicsBody
     public bool FixedRotation
     {
         get => Aether.FixedRotation;
-        set => Aether.FixedRotation = value;
+        set { Aether.FixedRotation = value; Wake(); }
     }
 
     /// <summary>Per second; slows the body's velocity down.</summary>
     public float LinearDamping
     {
         get => Aether.LinearDamping;
-        set => Aether.LinearDamping = value;
+        set { Aether.LinearDamping = value; Wake(); }
     }
 
     /// <summary>
@@ -127,9 +155,11 @@ public sealed class PhysicsBody
         {
             if (Aether.Enabled == value) return;
             CheckUsable("change Enabled");
+            if (!value) WakeTouching();
             Aether.Enabled = value;
             if (!value)
                 foreach (var c in _colliders) World.ForgetPairs(c);
+            else Wake();
         }
     }
 
@@ -198,9 +228,11 @@ public sealed class PhysicsBody
         if (c.Body != this || !c.Attached) throw new ArgumentException("The collider is not on this body.", nameof(c));
         CheckUsable("remove a collider");
         World.ForgetPairs(c);
+        WakeTouching();
         Aether.Remove(c.Fixture);
         _colliders.Remove(c);
         c.Attached = false;
+        Wake();
     }
 
     /// <summary>Start of a step: the last step's end pose becomes the previous pose; gravity scale and static velocity applied.</summary>
@@ -209,10 +241,11 @@ public sealed class PhysicsBody
         PreviousPosition = _lastStepPosition;
         PreviousAngle = _lastStepAngle;
         if (!Aether.Enabled) return;
-        if (Kind == BodyKind.Dynamic && _gravityScale != 1f && _gravityScale != 0f)
+        // A force would wake a sleeping body; asleep, it stays put without one.
+        if (Kind == BodyKind.Dynamic && _gravityScale != 1f && _gravityScale != 0f && Aether.Awake)
             Aether.ApplyForce((gravity * (_gravityScale * Aether.Mass)).ToAether());
         else if (Kind == BodyKind.Static && _staticVelocity != NVec.Zero)
-            Aether.SetTransform((Position + _staticVelocity * dt).ToAether(), Aether.Rotation);
+            Place(Position + _staticVelocity * dt, Aether.Rotation);
     }
 
     internal void AfterStep()
@@ -241,6 +274,7 @@ public sealed class PhysicsBody
         fixture.CollidesWith = s.Sensor ? Category.None : (Category)(int)World.Layers.MeetMaskOf(s.Layer);
         var c = new PhysicsCollider(this, fixture, kind, s, World.NextColliderSequence(), local, radius, centre);
         _colliders.Add(c);
+        Wake();
         return c;
     }
 

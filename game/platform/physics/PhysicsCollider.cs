@@ -68,14 +68,37 @@ public sealed class PhysicsCollider
         {
             if (_sensor == value) return;
             Body.World.ThrowIfStepping("change Sensor");
+            // A gate turning passable must not leave what rests on it asleep in the air.
+            if (value) Body.WakeTouching();
             _sensor = value;
             Fixture.IsSensor = value;
+            // Changing the mask makes Aether report the collider's overlaps again, so its new area pairs are found.
             Fixture.CollidesWith = value ? Category.None : (Category)(int)Body.World.Layers.MeetMaskOf(Layer);
+            Body.Wake();
         }
     }
 
     /// <summary>Null for a two-sided collider; set to make it a one-way platform.</summary>
-    public OneWaySettings? OneWay { get; set; }
+    public OneWaySettings? OneWay
+    {
+        get => _oneWay;
+        set
+        {
+            if (_oneWay != null) _oneWay.Collider = null;
+            _oneWay = value;
+            if (value != null) value.Collider = this;
+            OneWayChanged();
+        }
+    }
+
+    private OneWaySettings? _oneWay;
+
+    // Turned round, a platform may drop what stands on it: what rests there must not sleep through it.
+    internal void OneWayChanged()
+    {
+        Body.WakeTouching();
+        Body.Wake();
+    }
 
     /// <summary>GJK proxies of the shape's children (one per chain edge), made once: shapes never change.</summary>
     internal DistanceProxy[] Proxies

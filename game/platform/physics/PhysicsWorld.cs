@@ -52,6 +52,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Wall time of our trigger pass in the last Step, in ticks.</summary>
     public long LastTriggerTicks { get; private set; }
     public int BodyCount => _bodies.Count;
+    /// <summary>Pairs of colliders near each other, one of them an area, that the trigger pass tests each step.</summary>
+    public int TriggerCandidates => _triggers.Candidates;
     public IEnumerable<PhysicsBody> Bodies => _bodies;
     /// <summary>The bodies in creation order.</summary>
     public IReadOnlyList<PhysicsBody> BodyList => _bodies;
@@ -84,6 +86,7 @@ public sealed partial class PhysicsWorld
             ForgetPairs(c);
             c.Attached = false;
         }
+        body.WakeTouching();
         _world.Remove(body.Aether);
         _bodies.Remove(body);
         body.Alive = false;
@@ -114,10 +117,12 @@ public sealed partial class PhysicsWorld
             long t0 = Stopwatch.GetTimestamp();
             _world.Step(dt);
             long t1 = Stopwatch.GetTimestamp();
-            _triggers.Run(_bodies, _events);
+            _triggers.Run(_events);
             long t2 = Stopwatch.GetTimestamp();
             _contacts.Run(_events);
             long t3 = Stopwatch.GetTimestamp();
+            // What our code did to a body since the last step has now been seen by both passes.
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].Disturbed = false;
             LastStepTicks = t1 - t0;
             LastTriggerTicks = t2 - t1;
             LastPassTicks = t3 - t0;

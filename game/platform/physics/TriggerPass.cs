@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -7,62 +8,94 @@ namespace Mythfall.Platform.Physics;
 
 /// <summary>
 /// Our own trigger detection, run after each Aether step. Aether makes contacts only when a body is dynamic,
-/// but walkers and frogs are kinematic and moved by position, so sensors are found by querying around every
-/// non-static body and testing the exact shapes. A pair touches when at least one collider is a sensor, the
-/// bodies differ, both are enabled and their layers meet. New pairs give Enter, vanished pairs Leave.
+/// but walkers and frogs are kinematic and moved by position, and many areas are static. A pair touches when at
+/// least one collider is an area (sensor), the bodies differ, both are enabled, not both are static, their layers
+/// meet and the exact shapes overlap. New pairs give Enter, vanished pairs Leave.
+///
+/// The candidates come from Aether's own broad phase, which reports every pair of proxies whose fattened bounds
+/// begin to overlap, for every kind of body (Aether then keeps only the dynamic ones for itself). We keep those
+/// with an area whose layers meet while their fattened bounds overlap, and test the exact shapes of each every step.
+/// A candidate of two bodies at rest (asleep, or static, and left alone by our code since the last step) is not
+/// tested: neither has moved, so its pair carries over as it was.
 /// </summary>
 internal sealed class TriggerPass
 {
-    private readonly World _world;
     private readonly LayerTable _layers;
+    private readonly IBroadPhase _broadPhase;
+    private readonly BroadphaseDelegate _aetherPair;
+    // The candidates in a plain list for a quick walk, with their keys (the two proxy ids) to refuse doubles.
+    private readonly List<Candidate> _candidates = new();
+    private readonly HashSet<long> _keys = new();
     private HashSet<ColliderPair> _touching = new();
     private HashSet<ColliderPair> _previous = new();
     private readonly List<ColliderPair> _sorted = new();
-    private readonly QueryReportFixtureDelegate _onCandidate;
-    private PhysicsCollider? _probe;
-    private Transform _probeXf;
+
+    private readonly record struct Candidate(PhysicsCollider A, int ChildA, int ProxyA, PhysicsCollider B, int ChildB, int ProxyB, long Key);
 
     public TriggerPass(World world, LayerTable layers)
     {
-        _world = world;
         _layers = layers;
-        _onCandidate = OnCandidate; // one delegate for the life of the world: no allocation per query
+        var cm = world.ContactManager;
+        _broadPhase = cm.BroadPhase;
+        // Aether's own handler still makes its contacts; we only listen in.
+        _aetherPair = cm.OnBroadphaseCollision;
+        cm.OnBroadphaseCollision = OnPair;
     }
 
-    public void Run(List<PhysicsBody> bodies, List<PhysicsEvent> events)
+    /// <summary>Pairs of colliders the pass tests, for the benchmark.</summary>
+    public int Candidates => _candidates.Count;
+
+    /// <summary>A body that neither the solver nor our code has moved since the last step.</summary>
+    internal static bool Resting(PhysicsBody b) => !b.Disturbed && (b.Kind == BodyKind.Static || !b.Aether.Awake);
+
+    // Called by the broad phase (inside Aether's step, or when a body is moved): only records.
+    private void OnPair(int proxyA, int proxyB)
+    {
+        _aetherPair(proxyA, proxyB);
+        var pa = _broadPhase.GetProxy(proxyA);
+        var pb = _broadPhase.GetProxy(proxyB);
+        if (pa.Fixture.Tag is not PhysicsCollider a || pb.Fixture.Tag is not PhysicsCollider b) return;
+        if (a.Body == b.Body || (a.Body.Kind == BodyKind.Static && b.Body.Kind == BodyKind.Static)) return;
+        // A collider turning into an area has its pairs reported again (its mask changes), so two solid ones are no candidate.
+        if ((!a.Sensor && !b.Sensor) || !_layers.Meets(a.Layer, b.Layer)) return;
+        long key = proxyA < proxyB ? ((long)proxyA << 32) | (uint)proxyB : ((long)proxyB << 32) | (uint)proxyA;
+        if (_keys.Add(key)) _candidates.Add(new Candidate(a, pa.ChildIndex, proxyA, b, pb.ChildIndex, proxyB, key));
+    }
+
+    public void Run(List<PhysicsEvent> events)
     {
         (_previous, _touching) = (_touching, _previous);
         _touching.Clear();
+        foreach (var p in _previous)
+            if (Resting(p.A.Body) && Resting(p.B.Body)) _touching.Add(p);
 
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = _candidates.Count - 1; i >= 0; i--)
         {
-            var body = bodies[i];
-            if (body.Kind == BodyKind.Static || !body.Enabled) continue;
-            body.Aether.GetTransform(out _probeXf);
-            var colliders = body.ColliderList;
-            for (int k = 0; k < colliders.Count; k++)
-            {
-                var c = colliders[k];
-                _probe = c;
-                // Fixture.GetAABB can be stale after a move (Aether updates a copy of the proxy), so the
-                // bounds come from the shape at the body's current transform.
-                var shape = c.Fixture.Shape;
-                for (int child = 0; child < shape.ChildCount; child++)
-                {
-                    shape.ComputeAABB(out AABB box, ref _probeXf, child);
-                    _world.QueryAABB(_onCandidate, ref box);
-                }
-            }
+            var c = _candidates[i];
+            if (Resting(c.A.Body) && Resting(c.B.Body)) continue;
+            // Fattened bounds apart: the shapes cannot meet until the broad phase reports the pair again.
+            if (!_broadPhase.TestOverlap(c.ProxyA, c.ProxyB)) { RemoveAt(i); continue; }
+            if (!c.A.Sensor && !c.B.Sensor) continue;
+            if (!c.A.Body.Enabled || !c.B.Body.Enabled) continue;
+            c.A.Body.Aether.GetTransform(out Transform xfA);
+            c.B.Body.Aether.GetTransform(out Transform xfB);
+            // Most candidates are only near each other: their tight bounds, far cheaper than the exact test, tell.
+            c.A.Fixture.Shape.ComputeAABB(out AABB boxA, ref xfA, c.ChildA);
+            c.B.Fixture.Shape.ComputeAABB(out AABB boxB, ref xfB, c.ChildB);
+            if (!AABB.TestOverlap(ref boxA, ref boxB)) continue;
+            if (ExactOverlap.Test(c.A.Proxies[c.ChildA], xfA, c.B.Proxies[c.ChildB], xfB)) _touching.Add(new ColliderPair(c.A, c.B));
         }
-        _probe = null;
 
         Emit(_previous, _touching, PhysicsEventKind.Leave, events);
         Emit(_touching, _previous, PhysicsEventKind.Enter, events);
     }
 
-    /// <summary>Ends the pairs of a collider that is going away, as Leave events in creation order.</summary>
+    /// <summary>Ends the pairs of a collider that is going away, as Leave events in creation order; its proxies go with it.</summary>
     public void Forget(PhysicsCollider c, List<PhysicsEvent> pending)
     {
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_candidates[i].A, c) || ReferenceEquals(_candidates[i].B, c)) RemoveAt(i);
+
         _sorted.Clear();
         foreach (var p in _touching)
             if (p.Involves(c)) _sorted.Add(p);
@@ -74,6 +107,14 @@ internal sealed class TriggerPass
         }
     }
 
+    // Order does not matter: the pairs found are sorted before they become events.
+    private void RemoveAt(int i)
+    {
+        _keys.Remove(_candidates[i].Key);
+        _candidates[i] = _candidates[^1];
+        _candidates.RemoveAt(_candidates.Count - 1);
+    }
+
     // Pairs in `from` but not in `other`, sorted, as events of `kind`.
     private void Emit(HashSet<ColliderPair> from, HashSet<ColliderPair> other, PhysicsEventKind kind, List<PhysicsEvent> events)
     {
@@ -82,20 +123,5 @@ internal sealed class TriggerPass
             if (!other.Contains(p)) _sorted.Add(p);
         _sorted.Sort();
         foreach (var p in _sorted) events.Add(new PhysicsEvent(kind, p.A, p.B));
-    }
-
-    private bool OnCandidate(Fixture fixture)
-    {
-        var probe = _probe!;
-        if (fixture.Tag is not PhysicsCollider other) return true;
-        if (other.Body == probe.Body) return true;
-        if (!probe.Sensor && !other.Sensor) return true;
-        if (!other.Body.Enabled) return true;
-        if (!_layers.Meets(probe.Layer, other.Layer)) return true;
-        var pair = new ColliderPair(probe, other);
-        if (_touching.Contains(pair)) return true;
-        other.Body.Aether.GetTransform(out Transform otherXf);
-        if (ExactOverlap.Test(probe, _probeXf, other, otherXf)) _touching.Add(pair);
-        return true;
     }
 }
