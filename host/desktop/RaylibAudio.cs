@@ -124,13 +124,14 @@ public sealed class RaylibAudio : IAudioOutput
             var s = StreamOf(deck.Track);
             if (s == null) continue;
             _heard.Add(deck.Track);
+            // The volume first: the device's thread may mix the stream the moment it plays.
+            Raylib.SetMusicVolume(s.Handle, deck.Volume);
             if (s.Start != deck.Start)
             {
                 Raylib.StopMusicStream(s.Handle);
                 Raylib.PlayMusicStream(s.Handle);
                 s.Start = deck.Start;
             }
-            Raylib.SetMusicVolume(s.Handle, deck.Volume);
             Raylib.UpdateMusicStream(s.Handle);
         }
         foreach (var (track, s) in _streams)

@@ -115,11 +115,24 @@ public sealed class LevelSoundTests
         Assert.True(run.Scene.Ui.PressOperation("OnShop"));
         run.Frames(2);
         var shop = run.Get<ShopMenu>("Shopkeeper");
-        long from = run.Host.Frame;
         shop.Buy1Gun();
         shop.AddMoney();
         shop.Buy1Gun();
         run.Frames(1);
-        Assert.Equal(["ui_refuse", "ui_buy"], run.Runtime.Audio.Record.Sounds.Where(s => s.Frame >= from - 1 && s.Name.StartsWith("ui_b") || s.Name == "ui_refuse").Select(s => s.Name));
+        Assert.Equal(["ui_refuse", "ui_buy"], run.Runtime.Audio.Record.Sounds.Where(s => s.Name is "ui_buy" or "ui_refuse").Select(s => s.Name));
+    }
+
+    [Fact]
+    public void A_volume_changed_in_the_settings_is_heard_in_the_same_frame()
+    {
+        var run = new GameRun(1);
+        run.Frames(2);
+        Assert.Equal(new AudioVolumes(1f, 0.8f, 1f), run.Runtime.Audio.Volumes);
+
+        run.Runtime.Preferences!.Change(s => s with { Audio = s.Audio with { Music = 0.3f, Effects = 0.5f } });
+        run.Frames(1);
+        Assert.Equal(new AudioVolumes(1f, 0.3f, 0.5f), run.Runtime.Audio.Volumes);
+        var volumes = run.Snapshot().RootElement.GetProperty("audio").GetProperty("volumes");
+        Assert.Equal(0.3, volumes.GetProperty("music").GetDouble(), 3);
     }
 }
