@@ -147,9 +147,7 @@ public sealed class RaylibAudio : IAudioOutput
     {
         if (_voices.TryGetValue(sound, out var known)) return known;
         Voice[]? voices = null;
-        var full = _paths.Resolve(sound.File, out var problem);
-        if (full == null) _warn($"audio: {problem}");
-        else
+        if (Resolve(sound.File) is { } full)
         {
             var main = Raylib.LoadSound(full);
             if (!Raylib.IsSoundValid(main)) _warn($"audio: cannot load the sound \"{sound.File}\"");
@@ -168,9 +166,7 @@ public sealed class RaylibAudio : IAudioOutput
     {
         if (_streams.TryGetValue(track, out var known)) return known;
         Stream? s = null;
-        var full = _paths.Resolve(track.File, out var problem);
-        if (full == null) _warn($"audio: {problem}");
-        else
+        if (Resolve(track.File) is { } full)
         {
             var m = Raylib.LoadMusicStream(full);
             if (!Raylib.IsMusicValid(m)) _warn($"audio: cannot stream the music \"{track.File}\"");
@@ -182,6 +178,13 @@ public sealed class RaylibAudio : IAudioOutput
         }
         _streams[track] = s;
         return s;
+    }
+
+    private string? Resolve(string file)
+    {
+        var full = _paths.Resolve(file, out var problem);
+        if (full == null) _warn($"audio: {problem}");
+        return full;
     }
 
     public void Dispose()

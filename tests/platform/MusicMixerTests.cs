@@ -5,9 +5,9 @@ namespace Mythfall.Tests.Platform;
 
 public sealed class MusicMixerTests
 {
-    private static readonly Music First = new("first", "music/first.qoa", loop: true, seconds: 30);
-    private static readonly Music Second = new("second", "music/second.qoa", loop: true, seconds: 30);
-    private static readonly Music Sting = new("sting", "music/sting.qoa", loop: false, seconds: 3);
+    private static readonly Music First = new("first", "music/first.qoa", Loop: true, Seconds: 30);
+    private static readonly Music Second = new("second", "music/second.qoa", Loop: true, Seconds: 30);
+    private static readonly Music Sting = new("sting", "music/sting.qoa", Loop: false, Seconds: 3);
 
     private static IReadOnlyList<MusicDeck> Run(MusicMixer m, float seconds, bool stands = false)
     {

@@ -36,45 +36,41 @@ public sealed class AudioCatalog
     public Sound? Sound(string name) => _sounds.GetValueOrDefault(name);
     public Music? Music(string name) => _music.GetValueOrDefault(name);
 
-    private void LoadSounds(AssetCatalog assets, DataErrors errors)
-    {
-        if (assets.Document(SoundList) is not JsonElement root) return;
-        var r = new JsonReader(errors, SoundList, "");
-        if (!r.Object(root, "")) return;
-        foreach (var p in root.EnumerateObject())
+    private void LoadSounds(AssetCatalog assets, DataErrors errors) =>
+        LoadList(assets, errors, SoundList, "sound", "sounds/{0}.wav", AudioFiles.TryReadWav, ["variation", "voices"], (at, entry, name, file, seconds) =>
         {
-            var at = r.At(p.Name);
-            if (!at.Object(p.Value, "")) continue;
-            at.OnlyKnown(p.Value, "", "variation", "voices");
-            float variation = at.Number(p.Value, "variation", DefaultVariation);
+            float variation = at.Number(entry, "variation", DefaultVariation);
             if (variation is < 0 or > 0.5f) at.Error("variation", "must be from 0 to 0.5");
-            int voices = p.Value.TryGetProperty("voices", out var v) ? at.Integer(v, "voices", DefaultVoices) : DefaultVoices;
+            int voices = entry.TryGetProperty("voices", out var v) ? at.Integer(v, "voices", DefaultVoices) : DefaultVoices;
             if (voices is < 1 or > 16) at.Error("voices", "must be from 1 to 16");
-            var file = $"sounds/{p.Name}.wav";
-            if (!ValidName(p.Name)) { at.Error("", "a sound name is lower-case letters, digits and _"); continue; }
-            var full = assets.Paths.Resolve(file, out var problem);
-            if (full == null) { at.Error("", problem!); continue; }
-            if (!AudioFiles.TryReadWav(full, out float seconds, out var bad)) { at.Error("", $"\"{file}\" {bad}"); continue; }
-            _sounds[p.Name] = new Sound(p.Name, file, Math.Clamp(variation, 0f, 0.5f), Math.Clamp(voices, 1, 16), seconds);
-        }
-    }
+            _sounds[name] = new Sound(name, file, Math.Clamp(variation, 0f, 0.5f), Math.Clamp(voices, 1, 16), seconds);
+        });
 
-    private void LoadMusic(AssetCatalog assets, DataErrors errors)
+    private void LoadMusic(AssetCatalog assets, DataErrors errors) =>
+        LoadList(assets, errors, MusicList, "track", "music/{0}.qoa", AudioFiles.TryReadQoa, ["loop"], (at, entry, name, file, seconds) =>
+            _music[name] = new Music(name, file, at.Bool(entry, "loop", true), seconds));
+
+    private delegate bool FileCheck(string path, out float seconds, out string problem);
+    private delegate void Entry(JsonReader at, JsonElement entry, string name, string file, float seconds);
+
+    // A list of names, each an object of the known fields whose file must exist and be of its kind.
+    private static void LoadList(AssetCatalog assets, DataErrors errors, string list, string what, string pattern, FileCheck check,
+        string[] known, Entry add)
     {
-        if (assets.Document(MusicList) is not JsonElement root) return;
-        var r = new JsonReader(errors, MusicList, "");
+        if (assets.Document(list) is not JsonElement root) return;
+        var r = new JsonReader(errors, list, "");
         if (!r.Object(root, "")) return;
         foreach (var p in root.EnumerateObject())
         {
             var at = r.At(p.Name);
             if (!at.Object(p.Value, "")) continue;
-            at.OnlyKnown(p.Value, "", "loop");
-            var file = $"music/{p.Name}.qoa";
-            if (!ValidName(p.Name)) { at.Error("", "a track name is lower-case letters, digits and _"); continue; }
+            at.OnlyKnown(p.Value, "", known);
+            if (!ValidName(p.Name)) { at.Error("", $"a {what} name is lower-case letters, digits and _"); continue; }
+            var file = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, p.Name);
             var full = assets.Paths.Resolve(file, out var problem);
             if (full == null) { at.Error("", problem!); continue; }
-            if (!AudioFiles.TryReadQoa(full, out float seconds, out var bad)) { at.Error("", $"\"{file}\" {bad}"); continue; }
-            _music[p.Name] = new Music(p.Name, file, at.Bool(p.Value, "loop", true), seconds);
+            if (!check(full, out float seconds, out var bad)) { at.Error("", $"\"{file}\" {bad}"); continue; }
+            add(at, p.Value, p.Name, file, seconds);
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class Sfx
     {
         Name = name;
         S = new double[(int)Math.Ceiling(seconds * Rate)];
-        _seed = Rng.SeedOf(name);
+        _seed = Draws.SeedOf(name);
     }
 
     public string Name { get; }

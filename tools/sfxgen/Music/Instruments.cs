@@ -35,8 +35,10 @@ public static class Instruments
         "strings" => new Ensemble(voices: 4, detune: 0.004, attack: 0.12, release: 0.4, cutoff: 2600, wave: Wave.Saw),
         "choir" => new Choir(),
         "bass" => new Bass(sub: 0.6, cutoff: 700, decay: 0.25),
-        "synbass" => new SawBass(),
-        "brass" => new Brass(),
+        "synbass" => new TwinSaw(phase: 0.5, detune: 1.005, second: 0.5, q: 2.2, attack: 0.003, decay: 0.1, sustain: 0.75, release: 0.06,
+            cutoff: (t, _) => 300 + 2200 * Dsp.Exp(-t * 18), scoop: false, gain: 0.7),
+        "brass" => new TwinSaw(phase: 0.3, detune: 1.003, second: 1, q: 1.1, attack: 0.04, decay: 0.15, sustain: 0.8, release: 0.25,
+            cutoff: (t, e) => 500 + 2800 * Math.Min(1, t / 0.12) * (0.7 + 0.3 * e), scoop: true, gain: 0.6),
         "kit" => new Drums(),
         _ => throw new FormatException($"no instrument \"{name}\""),
     };
@@ -205,46 +207,30 @@ public static class Instruments
         }
     }
 
-    /// <summary>An urgent bass for the fights: a saw whose filter snaps shut after each note starts.</summary>
-    sealed class SawBass : Instrument
+    /// <summary>
+    /// Two saws, the second detuned, through a resonant low-pass whose cutoff moves with the note (seconds in,
+    /// loudness now): the fights' bass, whose filter snaps shut after each note starts, and the fanfares' brass,
+    /// whose filter opens as the note swells, scooping up into its pitch.
+    /// </summary>
+    sealed class TwinSaw(double phase, double detune, double second, double q, double attack, double decay, double sustain,
+        double release, Func<double, double, double> cutoff, bool scoop, double gain) : Instrument
     {
-        public override double Release => 0.06;
+        public override double Release => release;
 
         public override void Note(double[] into, int rate, int at, double hz, double gate, double velocity, uint seed)
         {
             var a = new Osc(Wave.Saw);
-            var b = new Osc(Wave.Saw).At(0.5);
-            var f = new Filter(Pass.Low, 2.2);
-            var env = Env.Adsr(0.003, 0.1, 0.75, gate, Release);
-            for (int i = at, end = End(into, at, rate, gate + Release); i < end; i++)
-            {
-                double t = (i - at) / (double)rate;
-                double v = a.Next(hz, rate) + b.Next(hz * 1.005, rate) * 0.5;
-                double c = 300 + 2200 * Dsp.Exp(-t * 18);
-                into[i] += f.Next(v, c, rate) * env.At(t) * velocity * 0.7;
-            }
-        }
-    }
-
-    /// <summary>Brass: saws whose filter opens as the note swells, for fanfares.</summary>
-    sealed class Brass : Instrument
-    {
-        public override double Release => 0.25;
-
-        public override void Note(double[] into, int rate, int at, double hz, double gate, double velocity, uint seed)
-        {
-            var a = new Osc(Wave.Saw);
-            var b = new Osc(Wave.Saw).At(0.3);
-            var f = new Filter(Pass.Low, 1.1);
-            var env = Env.Adsr(0.04, 0.15, 0.8, gate, Release);
-            var pitch = Curve.Exp(hz * 0.985, hz, 0.05).Vibrato(5, 0.004, 0.25);
-            for (int i = at, end = End(into, at, rate, gate + Release); i < end; i++)
+            var b = new Osc(Wave.Saw).At(phase);
+            var f = new Filter(Pass.Low, q);
+            var env = Env.Adsr(attack, decay, sustain, gate, release);
+            var pitch = scoop ? Curve.Exp(hz * 0.985, hz, 0.05).Vibrato(5, 0.004, 0.25) : Curve.Const(hz);
+            for (int i = at, end = End(into, at, rate, gate + release); i < end; i++)
             {
                 double t = (i - at) / (double)rate;
                 double p = pitch.At(t);
-                double v = a.Next(p, rate) + b.Next(p * 1.003, rate);
-                double c = 500 + 2800 * Math.Min(1, t / 0.12) * (0.7 + 0.3 * env.At(t));
-                into[i] += f.Next(v, c, rate) * env.At(t) * velocity * 0.6;
+                double e = env.At(t);
+                double v = a.Next(p, rate) + b.Next(p * detune, rate) * second;
+                into[i] += f.Next(v, cutoff(t, e), rate) * e * velocity * gain;
             }
         }
     }

@@ -33,7 +33,7 @@ public static class SongRenderer
             var inst = Instruments.Get(voice.Instrument);
             var track = new double[len];
             int at = 0;
-            uint seed = Rng.SeedOf(song.Name + voice.Name);
+            uint seed = Draws.SeedOf(song.Name + voice.Name);
             for (int o = 0; o < song.Order.Count; o++)
             {
                 var pattern = song.Patterns[song.Order[o]];
