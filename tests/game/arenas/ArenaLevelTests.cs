@@ -7,14 +7,7 @@ namespace Mythfall.Tests.Game.Arenas;
 /// <summary>The arenas in the real level: their fights start and end as the player walks in, and a won arena stays won.</summary>
 public class ArenaLevelTests
 {
-    private static MemoryStore At(int checkpoint, float x, float y = -1.6725f)
-    {
-        var store = new MemoryStore();
-        store.SetInt("PositionPlayer", checkpoint);
-        store.SetFloat("xPos1", x);
-        store.SetFloat("yPos1", y);
-        return store;
-    }
+    private static MemoryStore At(int checkpoint, float x, float y = -1.6725f) => Level.StoreAt(checkpoint, x, y);
 
     /// <summary>Holds the stick one way, hopping now and then, until the player passes x or time runs out.</summary>
     private static void Walk(Level level, float toX, float seconds)

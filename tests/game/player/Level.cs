@@ -25,6 +25,16 @@ public sealed class Level
     }
 
     public GameRun Run { get; }
+
+    /// <summary>A store that places the player at a checkpoint number and position (3 stands for anywhere).</summary>
+    public static MemoryStore StoreAt(int checkpoint, float x, float y = -1.6725f)
+    {
+        var store = new MemoryStore();
+        store.SetInt("PositionPlayer", checkpoint);
+        store.SetFloat("xPos1", x);
+        store.SetFloat("yPos1", y);
+        return store;
+    }
     public Entity Body => Run.Find("Player");
     public Mythfall.Player Player => Run.Get<Mythfall.Player>("Player");
     public Weapon Gun => Run.Get<Weapon>("Player/Gun");

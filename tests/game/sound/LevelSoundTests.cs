@@ -7,14 +7,7 @@ namespace Mythfall.Tests.Game.Sound;
 /// <summary>The level's music and the sounds of its fights, its grounds and its shop, in the real level.</summary>
 public sealed class LevelSoundTests
 {
-    private static MemoryStore At(int checkpoint, float x, float y = -1.6725f)
-    {
-        var store = new MemoryStore();
-        store.SetInt("PositionPlayer", checkpoint);
-        store.SetFloat("xPos1", x);
-        store.SetFloat("yPos1", y);
-        return store;
-    }
+    private static MemoryStore At(int checkpoint, float x, float y = -1.6725f) => Level.StoreAt(checkpoint, x, y);
 
     private static List<string> Heard(GameRun run, long from = 0) =>
         run.Runtime.Audio.Record.Sounds.Where(s => s.Frame >= from).Select(s => s.Name).ToList();
