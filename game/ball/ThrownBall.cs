@@ -14,6 +14,9 @@ public abstract class ThrownBall : Script
     [Level] internal Template? effect;
     /// <summary>Copied where the ball enters the goal grid.</summary>
     [Level] internal Template? effect2;
+    /// <summary>Heard as the ball leaves the hand, and when it misses and goes back to its place.</summary>
+    [Level] internal Sound? throwSound;
+    [Level] internal Sound? missSound;
     internal Ripple? camRipple;
     // Ended (caught, scored or returned) in this physics step, and in an earlier one: the ball lives on to the end of
     // the frame, and a slow frame runs several steps, but a ball ends once, whatever the frame rate.
@@ -26,6 +29,7 @@ public abstract class ThrownBall : Script
     {
         camRipple = CameraRipple();
         Entity.Animation?.SetBool("Flying", true);
+        PlaySound(throwSound);
     }
 
     public override void EveryStep()
@@ -56,6 +60,7 @@ public abstract class ThrownBall : Script
         {
             Puzzle.AtItsPlace = true;
             camRipple?.Begin();
+            PlaySound(missSound);
             End();
         }
     }

@@ -28,7 +28,8 @@ public sealed class Frog : Script
     /// <summary>Own life; at or below 0 it is gone at its next frame step.</summary>
     [Level] public int health;
     internal Ripple? camRipple;
-    /// <summary>Heard as it goes: shot, run into the witch, or withered.</summary>
+    /// <summary>Heard at each hit it takes, and as it goes: shot, run into the witch, or withered.</summary>
+    [Level] public Sound? hitSound;
     [Level] public Sound? deathSound;
 
     public override void Created()
@@ -77,6 +78,7 @@ public sealed class Frog : Script
     {
         health -= damage;
         FlashSprite(Patroller.FlashSeconds);
+        PlaySound(hitSound);
     }
 
     private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)

@@ -47,8 +47,9 @@ public abstract class Patroller : Script
     internal ClipPlayer? anim;
     /// <summary>Copied where it stood when it leaves because the player died (the witch and the cyclops also at death).</summary>
     [Level] public Template? effect;
-    /// <summary>Heard at each shot, and once when its life is gone.</summary>
+    /// <summary>Heard at each shot, at each hit it takes, and once when its life is gone.</summary>
     [Level] public Sound? shotSound;
+    [Level] public Sound? hitSound;
     [Level] public Sound? deathSound;
 
     /// <summary>This member's row of the member table.</summary>
@@ -117,6 +118,7 @@ public abstract class Patroller : Script
         if (!DamageTable.Standard(other.Tag, out int damage)) return;
         LoseLife(damage);
         FlashSprite(FlashSeconds);
+        PlaySound(hitSound);
     }
 
     /// <summary>Turns if the probe found no ground (it keeps that answer until the next step), then walks.</summary>

@@ -30,7 +30,8 @@ public abstract class Walker : Script
     [Level] public Layers whatisground;
     /// <summary>Copied where it stood when it leaves because the player died (the gladiator's also at death).</summary>
     [Level] public Template? effect;
-    /// <summary>Heard once when its life is gone.</summary>
+    /// <summary>Heard at each hit it takes, and once when its life is gone.</summary>
+    [Level] public Sound? hitSound;
     [Level] public Sound? deathSound;
     private bool _deathHeard;
 
@@ -73,6 +74,7 @@ public abstract class Walker : Script
         {
             LoseLife(damage);
             FlashSprite(Patroller.FlashSeconds);
+            PlaySound(hitSound);
         }
     }
 

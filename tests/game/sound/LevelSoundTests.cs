@@ -42,16 +42,16 @@ public sealed class LevelSoundTests
         Assert.Equal("temple", run.Runtime.Audio.Track?.Name);
     }
 
-    public static TheoryData<string, float, string, string> Fights => new()
+    public static TheoryData<string, float, string, string, string> Fights => new()
     {
-        // arena, a point inside it, its entrance, what its first summons or shots sound like
-        { "Witch", 150f, "witch_appear", "frog_spawn" },
-        { "Gladiators", 187f, "gladiators_appear", "gladiator_spawn" },
-        { "Cyclops", 279f, "cyclops_appear", "cyclops_shot" },
+        // arena, a point inside it, its entrance, what its first summons or shots sound like, the boss's tag
+        { "Witch", 150f, "witch_appear", "frog_spawn", "Witch" },
+        { "Gladiators", 187f, "gladiators_appear", "gladiator_spawn", "Gladiator" },
+        { "Cyclops", 279f, "cyclops_appear", "cyclops_shot", "Cyclop" },
     };
 
     [Theory, MemberData(nameof(Fights))]
-    public void A_fight_brings_its_entrance_the_gate_and_the_boss_music_and_its_end_brings_them_back(string arena, float inside, string entrance, string during)
+    public void A_fight_brings_its_entrance_the_gate_and_the_boss_music_and_its_end_brings_them_back(string arena, float inside, string entrance, string during, string boss)
     {
         var level = new Level(At(3, inside, 1f));
         var run = level.Run;
@@ -61,6 +61,13 @@ public sealed class LevelSoundTests
         Assert.Contains("gate_close", heard);
         Assert.True(heard.Contains(during), string.Join(",", heard));
         Assert.Equal("boss", run.Runtime.Audio.Track?.Name);
+
+        // A shot of the player's gun on the boss: the boss's own hit.
+        long shot = run.Host.Frame;
+        var target = run.Scene.FindWithTag(boss)!;
+        run.Scene.Spawn(run.Runtime.Assets.Template("bullet1"), target.Position, System.Numerics.Vector3.Zero);
+        level.Frames(3);
+        Assert.Contains("hit_" + (boss == "Cyclop" ? "cyclops" : boss.ToLowerInvariant()), Heard(run, shot));
 
         long end = run.Host.Frame;
         switch (arena)
@@ -127,5 +134,14 @@ public sealed class LevelSoundTests
         Assert.Equal(new AudioVolumes(1f, 0.3f, 0.5f), run.Runtime.Audio.Volumes);
         var volumes = run.Snapshot().RootElement.GetProperty("audio").GetProperty("volumes");
         Assert.Equal(0.3, volumes.GetProperty("music").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void The_first_ball_puzzle_is_heard_from_the_pick_up_to_the_goal()
+    {
+        var run = new GameRun(1, File.ReadAllText(ScriptedGame.Script("puzzle_forest.txt")));
+        run.Host.RunUntil(run.Host.DefaultLength);
+        Assert.Equal(["ball_pickup", "ball_throw", "ball_miss", "ball_pickup", "ball_throw", "ball_score"],
+            Heard(run).Where(n => n.StartsWith("ball_", StringComparison.Ordinal)));
     }
 }
