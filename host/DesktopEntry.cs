@@ -9,5 +9,5 @@ namespace Mythfall.Host;
 internal static class DesktopEntry
 {
     public static int Run(Options o, Func<Runtime> makeRuntime, Settings settings, InputScript? script, IReadOnlyList<string> notices) =>
-        DesktopHost.Run(o, makeRuntime, DesktopSettings.From(settings), script, notices);
+        DesktopHost.Run(o, makeRuntime, settings, script, notices);
 }

@@ -10,7 +10,7 @@ namespace Mythfall.Host.Desktop;
 public static class DesktopHost
 {
     /// <summary>Runs until the game quits, the window closes or <c>--frames</c> frames have run. 0 ok, 1 broken data, 2 no display.</summary>
-    public static int Run(Options options, Func<Runtime> makeRuntime, DesktopSettings settings, InputScript? script = null, IReadOnlyList<string>? notices = null)
+    public static int Run(Options options, Func<Runtime> makeRuntime, Mythfall.Platform.Configuration.Settings settings, InputScript? script = null, IReadOnlyList<string>? notices = null)
     {
         // Without a display InitWindow ends the process; say why instead.
         if (GameWindow.MissingDisplay() is { } missing)

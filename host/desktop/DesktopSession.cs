@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mythfall.Headless;
 using Mythfall.Platform;
+using Mythfall.Platform.Configuration;
 using Raylib_cs;
 
 namespace Mythfall.Host.Desktop;
@@ -30,23 +31,31 @@ public sealed class DesktopSession : IDisposable
     private readonly DebugOverlay _debug;
     private readonly NoticeBanner _notices;
     private readonly AimOverlay _aim;
-    private readonly DeviceInput _devices;
+    private readonly SmoothUpscale _upscale;
+    private readonly Preferences? _prefs;
+    private DeviceInput _devices;
+    private Settings _settings;
+    private int _applied;
     private readonly SessionRecorder? _recorder;
     private readonly IAudioOutput _audio;
     private readonly InputFrame _input = new();
     private readonly Vector2 _size;
     private long _frames;
 
-    public DesktopSession(Options options, Runtime runtime, DesktopSettings settings, InputScript? script, IReadOnlyList<string> notices)
+    public DesktopSession(Options options, Runtime runtime, Settings settings, InputScript? script, IReadOnlyList<string> notices)
     {
         _options = options;
         _runtime = runtime;
         _script = script;
         _size = runtime.VirtualScreen;
-        _devices = new DeviceInput(settings.Bindings, Warn);
+        // The settings menu changes the player's settings while the game runs; they apply from the next frame.
+        _prefs = runtime.Preferences;
+        _settings = _prefs?.Current ?? settings;
+        _applied = _prefs?.Version ?? 0;
+        _devices = new DeviceInput(InputBindings.From(_settings.Input), Warn);
         _audio = RaylibAudio.Open(runtime.Assets.Paths, Warn);
         runtime.Audio.Attach(_audio);
-        _window = new GameWindow(runtime.Assets.Title, settings.Vsync, settings.Fullscreen);
+        _window = new GameWindow(runtime.Assets.Title, _settings.Window.Vsync, _settings.Window.Fullscreen);
         // Everything below needs the GL context of the window.
         _textures = new TextureCache(runtime.Assets.Paths, Warn);
         _world = new RenderTarget((int)_size.X, (int)_size.Y);
@@ -54,6 +63,7 @@ public sealed class DesktopSession : IDisposable
         _ripple = new RippleEffect(Warn);
         _font = PixelFont.Load(runtime.Assets.Paths, _textures, Warn);
         _flash = new FlashShader(Warn);
+        _upscale = new SmoothUpscale(Warn);
         _worldRenderer = new WorldRenderer(_textures, (int)_size.X, (int)_size.Y, _flash);
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(_font);
@@ -64,8 +74,46 @@ public sealed class DesktopSession : IDisposable
         {
             _recorder = SessionRecorder.Open(options.RecordFile, options.Seed, runtime.Scene?.Index ?? options.Scene);
             runtime.Recorder = _recorder.Activated;
-            Raylib.SetTargetFPS(60); // the recording counts 1/60 s a frame: play it at that pace
         }
+        ApplyLook();
+        ApplyPacing();
+    }
+
+    /// <summary>Brings the window, the frame rate, the bindings and the look in line with changed settings.</summary>
+    private void ApplySettings()
+    {
+        if (_prefs == null || _prefs.Version == _applied) return;
+        _applied = _prefs.Version;
+        var old = _settings;
+        _settings = _prefs.Current;
+        if (!ReferenceEquals(old.Input, _settings.Input)) _devices = new DeviceInput(InputBindings.From(_settings.Input), Warn);
+        if (_settings.Window.Fullscreen != _window.Fullscreen) _window.ToggleFullscreen();
+        if (_settings.Window.Vsync != old.Window.Vsync) _window.SetVsync(_settings.Window.Vsync);
+        ApplyPacing();
+        ApplyLook();
+    }
+
+    private void ApplyPacing()
+    {
+        // A recording counts 1/60 s a frame: it is played at that pace.
+        int target = _recorder != null ? 60 : FramePacing.Target(_settings.Window.Vsync, _settings.Window.FrameCap, _window.DisplayHz);
+        Raylib.SetTargetFPS(target);
+    }
+
+    private void ApplyLook()
+    {
+        bool reduce = _settings.View.ReduceFlashing;
+        _ripple.StrengthScale = reduce ? ReducedRipple : 1f;
+        _flash.Amount = reduce ? ReducedFlash : 1f;
+    }
+
+    /// <summary>How much of the ripple's strength and of a hit flash's white shows with "reduce flashing".</summary>
+    private const float ReducedRipple = 0.3f, ReducedFlash = 0.4f;
+
+    private void ToggleFullscreen()
+    {
+        if (_prefs != null) _prefs.Change(s => s with { Window = s.Window with { Fullscreen = !_window.Fullscreen } });
+        else _window.ToggleFullscreen();
     }
 
     private void Warn(string message) => _runtime.Log.Line(message);
@@ -81,9 +129,10 @@ public sealed class DesktopSession : IDisposable
 
     private void Frame()
     {
-        var box = Letterbox.Fit(_window.Width, _window.Height, (int)_size.X, (int)_size.Y);
+        ApplySettings();
+        var box = Fit();
         _devices.Poll();
-        if (_devices.WentDown(KeyboardKey.F11)) _window.ToggleFullscreen();
+        if (_devices.WentDown(KeyboardKey.F11)) ToggleFullscreen();
         if (_devices.WentDown(KeyboardKey.F3)) _debug.On = !_debug.On;
         bool shoot = _devices.WentDown(KeyboardKey.F12);
 
@@ -140,13 +189,14 @@ public sealed class DesktopSession : IDisposable
         Raylib.EndTextureMode();
         scene.Physics.ClearDebugQueries();
 
-        var box = Letterbox.Fit(_window.Width, _window.Height, (int)_size.X, (int)_size.Y);
+        var box = Fit();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        Raylib.DrawTexturePro(_screen.Texture, _screen.FlippedSource, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
-            Vector2.Zero, 0, Color.White);
+        _upscale.Draw(_screen, box);
         Raylib.EndDrawing();
     }
+
+    private Letterbox Fit() => Letterbox.Fit(_window.Width, _window.Height, (int)_size.X, (int)_size.Y, _settings.Window.Scaling);
 
     /// <summary>The composited virtual screen (world, ripple, UI) at its own size, 640x360, as PNG.</summary>
     private void SaveScreenshot(string path)
@@ -165,6 +215,7 @@ public sealed class DesktopSession : IDisposable
         _runtime.Audio.Attach(new SilentAudio());
         _audio.Dispose();
         _ripple.Dispose();
+        _upscale.Dispose();
         _flash.Dispose();
         _worldRenderer.Dispose();
         _screen.Dispose();

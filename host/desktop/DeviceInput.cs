@@ -115,6 +115,13 @@ public sealed class DeviceInput
             if (WentDown(k, pad)) input.KeysDown.Add(k.Name);
             if (IsHeld(k, pad)) input.KeysHeld.Add(k.Name);
         }
+        // Everything that went down by name, bound or not, for the settings menu's rebinding.
+        if (AnyKeyWentDown)
+            for (int k = 1; k < KeySlots; k++)
+                if (_pressed[k] && RaylibNames.NameOf((KeyboardKey)k) is { } keyName) input.AnyKeysDown.Add(keyName);
+        if (pad >= 0)
+            for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+                if (Raylib.IsGamepadButtonPressed(pad, b) && RaylibNames.NameOf(b) is { } padName) input.AnyPadButtonsDown.Add(padName);
 
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0)

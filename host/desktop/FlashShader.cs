@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Mythfall.Host.Desktop;
 
 /// <summary>
-/// Draws a sprite as a solid white silhouette of itself (a hit flash): every texel keeps its alpha, its colour
-/// becomes white. Without a working shader the flash simply does not show.
+/// Draws a sprite as a white silhouette of itself (a hit flash): every texel keeps its alpha, its colour becomes
+/// white, or goes part of the way there with "reduce flashing". Without a working shader the flash does not show.
 /// </summary>
 public sealed class FlashShader : IDisposable
 {
@@ -14,29 +14,36 @@ public sealed class FlashShader : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform float amount;
         out vec4 finalColor;
         void main()
         {
-            float a = texture(texture0, fragTexCoord).a * fragColor.a * colDiffuse.a;
-            finalColor = vec4(1.0, 1.0, 1.0, a);
+            vec4 t = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            finalColor = vec4(mix(t.rgb, vec3(1.0), amount), t.a);
         }
         """;
 
     private readonly Shader _shader;
+    private readonly int _locAmount;
 
     public FlashShader(Action<string> warn)
     {
         _shader = Raylib.LoadShaderFromMemory(null, Source);
         Available = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
-        if (!Available) warn("the hit flash shader did not compile: hits show no flash");
+        if (!Available) { warn("the hit flash shader did not compile: hits show no flash"); return; }
+        _locAmount = Raylib.GetShaderLocation(_shader, "amount");
     }
 
     public bool Available { get; }
+
+    /// <summary>How white the flash goes: 1 solid white, less with "reduce flashing".</summary>
+    public float Amount { get; set; } = 1f;
 
     /// <summary>Starts drawing white; the quads queued so far keep their own colours.</summary>
     public void Begin()
     {
         Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(_shader, _locAmount, Amount, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
     }
 

@@ -28,11 +28,18 @@ public sealed class GameWindow : IDisposable
         _open = true;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Pause button, never a way out
-        // Without vsync, pace at the monitor's rate; with it, the cap only guards against a driver that ignores the hint.
-        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        if (hz <= 0) hz = 60;
-        Raylib.SetTargetFPS(vsync ? hz * 2 : hz);
         if (fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>The refresh rate of the window's display, or 0 when it does not say.</summary>
+    public int DisplayHz => Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+
+    public bool Fullscreen { get; private set; }
+
+    public void SetVsync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -40,7 +47,11 @@ public sealed class GameWindow : IDisposable
     public int Height => Raylib.GetScreenHeight();
 
     /// <summary>Borderless at the monitor's size: no video mode change, quick to switch back.</summary>
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Fullscreen = !Fullscreen;
+    }
 
     public void Dispose()
     {

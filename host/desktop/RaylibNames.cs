@@ -18,6 +18,20 @@ public static class RaylibNames
         ["LeftStick"] = GamepadButton.LeftThumb, ["RightStick"] = GamepadButton.RightThumb,
     };
 
+    /// <summary>The settings name of a key, or null for one the settings cannot name.</summary>
+    public static string? NameOf(KeyboardKey key)
+    {
+        string name = key.ToString();
+        return Mythfall.Platform.Configuration.KeyNames.Keys.Contains(name) ? name : null;
+    }
+
+    /// <summary>The settings name of a gamepad button (by position: "FaceDown"), or null.</summary>
+    public static string? NameOf(GamepadButton button)
+    {
+        foreach (var (name, b) in PadNames) if (b == button) return name;
+        return null;
+    }
+
     /// <summary>The Raylib key of that name ("A", "Space", "LeftControl", "F3", "Zero"); null for an unknown name.</summary>
     public static KeyboardKey? Key(string name)
     {

@@ -35,6 +35,9 @@ public sealed class RippleEffect : IDisposable
 
     public bool Available => _valid;
 
+    /// <summary>Share of the ripple's strength drawn: less than 1 with "reduce flashing". The game's value stays.</summary>
+    public float StrengthScale { get; set; } = 1f;
+
     // The string overload cannot say "no vertex shader"; the pointer one takes null for Raylib's default.
     private static unsafe Shader LoadFragment(string path)
     {
@@ -75,7 +78,7 @@ public sealed class RippleEffect : IDisposable
         {
             var screen = new Vector2(world.Width, world.Height);
             var centre = ripple.Centre;
-            float strength = ripple.Strength;
+            float strength = ripple.Strength * StrengthScale;
             float radius = _age * PixelsPerFrame;
             Raylib.SetShaderValue(_shader, _locScreen, screen, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_shader, _locCentre, centre, ShaderUniformDataType.Vec2);
