@@ -47,10 +47,16 @@ public static class Rebinding
                         input = Set(input, t, device, Get(input, t, device).Where(n => n != name).ToArray());
         foreach (var t in entry.Targets)
         {
-            var list = Get(input, t, device).Where(n => n != name).ToList();
-            if (name == null) { if (slot < list.Count) list.RemoveAt(slot); }
-            else if (slot < list.Count) list[slot] = name;
-            else list.Add(name);
+            // The slot takes the key (what it held goes); the key leaves any other slot it had.
+            var list = Get(input, t, device).ToList();
+            int at = Math.Min(slot, list.Count);
+            if (name == null) { if (at < list.Count) list.RemoveAt(at); }
+            else
+            {
+                if (at < list.Count) list[at] = name;
+                else list.Add(name);
+                for (int i = list.Count - 1; i >= 0; i--) if (i != at && list[i] == name) list.RemoveAt(i);
+            }
             input = Set(input, t, device, list);
         }
         return input;

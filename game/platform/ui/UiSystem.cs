@@ -302,6 +302,7 @@ public sealed class UiSystem
     private void MoveFocus(Vector2 dir, Entity? group)
     {
         var from = CentreOf(_focus!);
+        var fromRect = _focus!.Rect(Screen);
         UiElement? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in _elements)
@@ -312,10 +313,18 @@ public sealed class UiSystem
             if (along <= 1f) continue;
             float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
             float score = along + across * 2f;
+            // Buttons in line with the focused one (the same row for Left and Right) come before any other.
+            if (!InLine(fromRect, c.Rect(Screen), dir)) score += OutOfLine;
             if (score < bestScore) { bestScore = score; best = c; }
         }
         if (best != null) SetFocus(best, heard: true);
     }
+
+    private const float OutOfLine = 100_000f;
+
+    private static bool InLine(Vector4 a, Vector4 b, Vector2 dir) => dir.X != 0
+        ? a.Y < b.Y + b.W && b.Y < a.Y + a.W
+        : a.X < b.X + b.Z && b.X < a.X + a.Z;
 
     private static Entity? PanelOf(UiElement e)
     {

@@ -1,0 +1,88 @@
+using Mythfall.Platform.Configuration;
+using Xunit;
+using static Mythfall.Tests.Game.Menus.LevelMenu;
+
+namespace Mythfall.Tests.Game.Menus;
+
+/// <summary>The settings panel as a player meets it from the main menu and the pause panel.</summary>
+public class SettingsMenuTests
+{
+    private const string Panel = "Settings/Panel";
+    private const string Controls = "Settings/Panel/Box/Controls";
+
+    private static Settings Current(GameRun run) => run.Runtime.Preferences!.Current;
+
+    [Fact]
+    public void Opened_from_the_pause_panel_it_takes_its_place_and_gives_it_back_still_paused()
+    {
+        var run = Level();
+        run.Frames(1);
+        run.Press("OnPaused");
+        Assert.True(run.Press("Open"));
+        Assert.True(run.Shown(Panel));
+        Assert.False(run.Shown(PausePanel));
+        Assert.True(run.Press("Close"));
+        Assert.False(run.Shown(Panel));
+        Assert.Equal(new[] { PausePanel }, run.ShownPanels());
+        Assert.Equal(0f, run.Runtime.Clock.Scale);
+    }
+
+    [Fact]
+    public void Left_and_right_change_the_focused_setting_and_a_click_steps_it_forward()
+    {
+        // Down from the first tab reaches the first row, the master volume.
+        var run = new GameRun(scene: 0, script: "3 ui Open\n20 press Down\n22 press Left\n24 press Left\n26 press Right");
+        run.Frames(27);
+        Assert.Equal("master", run.Scene.Ui.Focus?.Entity.Name);
+        Assert.Equal(0.9f, Current(run).Audio.Master, 3);
+        Assert.Equal("< 90% >", run.Find("Settings/Panel/Box/General/master/Value").Ui!.Text!.Text);
+
+        Assert.True(run.Press("Next")); // the first row bound to Next: the master volume, at its top
+        Assert.Equal(1f, Current(run).Audio.Master);
+        run.Get<SettingRow>("Settings/Panel/Box/General/touchControls").Next();
+        Assert.Equal(TouchControlsMode.On, Current(run).View.TouchControls);
+    }
+
+    // A slot waits for the next key: that key is bound, Escape gives up, Backspace clears; the Enter that pressed
+    // the slot is not taken for the new key. While it waits the menus take nothing: Escape closes nothing.
+    [Theory]
+    [InlineData("Q", "Q Left")]
+    [InlineData("Escape", "A Left")]
+    [InlineData("Backspace", "Left")]
+    public void A_binding_slot_takes_the_next_key_pressed(string key, string leftKeys)
+    {
+        var run = new GameRun(scene: 0, script: "3 ui Open\n4 ui ShowControls");
+        run.Host.Tweak = (frame, input) =>
+        {
+            if (frame == 6) { input.UiOperations.Add("Rebind"); input.AnyKeysDown.Add("Enter"); }
+            if (frame == 8)
+            {
+                input.AnyKeysDown.Add(key);
+                if (key == "Escape") { input.Pressed.Add("Pause"); input.Pressed.Add("Back"); }
+            }
+        };
+        var slot = run.Get<BindingSlot>($"{Controls}/Left/Key1"); // the first slot pressed by Rebind
+        run.Frames(8);
+        Assert.True(slot.Waiting);
+        run.Frames(1);
+        Assert.False(slot.Waiting);
+        Assert.Equal(leftKeys, string.Join(" ", Rebinding.Names(Current(run).Input, "Left", BindingDevice.Keyboard)));
+        run.Frames(2);
+        Assert.True(run.Shown(Panel));
+    }
+
+    [Fact]
+    public void Reset_to_defaults_asks_first_and_then_brings_back_the_shipped_bindings()
+    {
+        var run = new GameRun(scene: 0, script: "3 ui Open\n4 ui ShowControls");
+        run.Frames(5);
+        run.Runtime.Preferences!.Change(s => s with { Input = Rebinding.Bind(s.Input, "Fire", BindingDevice.Keyboard, 0, "Q") });
+        Assert.True(run.Press("Ask"));
+        Assert.True(run.Shown("SettingsConfirmReset/Dialog"));
+        Assert.False(run.Shown(Panel));
+        Assert.True(run.Press("ResetControls"));
+        Assert.True(run.Shown(Panel));
+        Assert.True(run.Shown(Controls));
+        Assert.Equal("J LeftControl", string.Join(" ", Rebinding.Names(Current(run).Input, "Fire", BindingDevice.Keyboard)));
+    }
+}
