@@ -32,6 +32,7 @@ public sealed class DesktopSession : IDisposable
     private readonly NoticeBanner _notices;
     private readonly AimOverlay _aim;
     private readonly SmoothUpscale _upscale;
+    private readonly DesktopHabits _habits = new();
     private readonly Preferences? _prefs;
     private DeviceInput _devices;
     private Settings _settings;
@@ -136,11 +137,16 @@ public sealed class DesktopSession : IDisposable
         if (_devices.WentDown(KeyboardKey.F3)) _debug.On = !_debug.On;
         bool shoot = _devices.WentDown(KeyboardKey.F12);
 
+        var scene = _runtime.Scene!;
         if (_script != null) _script.Fill(_frames, _input);
-        else _devices.Read(_input, box, _size, Raylib.GetFrameTime());
+        else
+        {
+            _devices.Read(_input, box, _size, Raylib.GetFrameTime());
+            // A menu is up while one of its buttons has the focus; the advert counts as one.
+            _habits.Update(scene, _input, menuUp: scene.Ui.Focus != null || _runtime.Adverts.Showing != null);
+        }
         AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices);
 
-        var scene = _runtime.Scene!;
         if (_recorder != null)
         {
             var under = _input.PointerWentDown && _runtime.Adverts.Showing == null ? scene.Ui.TopmostAt(_input.Pointer) : null;

@@ -92,6 +92,14 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>Whether <see cref="PressOperation"/> would find a button for the operation; says nothing either way.</summary>
+    public bool CanPress(string operation)
+    {
+        foreach (var e in _elements)
+            if (e.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e)) return true;
+        return false;
+    }
+
     private void Click(Vector2 at, Controls controls)
     {
         var hit = TopmostAt(at);
