@@ -33,6 +33,7 @@ public sealed class DesktopSession : IDisposable
     private readonly AimOverlay _aim;
     private readonly SmoothUpscale _upscale;
     private readonly DesktopHabits _habits = new();
+    private readonly ControlsCard _card;
     private readonly Preferences? _prefs;
     private DeviceInput _devices;
     private Settings _settings;
@@ -71,6 +72,8 @@ public sealed class DesktopSession : IDisposable
         _aim = new AimOverlay(runtime.Assets, _textures);
         _debug = new DebugOverlay(_font) { On = options.Debug, ScreenWidth = (int)runtime.VirtualScreen.X, ScreenHeight = (int)runtime.VirtualScreen.Y };
         _notices = new NoticeBanner(_font, notices, (int)_size.X);
+        bool interactive = script == null && options.RecordFile == null && options.Frames == null;
+        _card = new ControlsCard(_font, _ui, runtime.Assets.Sheet("ui/ui_panel.json"), _prefs, interactive);
         if (options.RecordFile != null)
         {
             _recorder = SessionRecorder.Open(options.RecordFile, options.Seed, runtime.Scene?.Index ?? options.Scene);
@@ -143,9 +146,14 @@ public sealed class DesktopSession : IDisposable
         {
             _devices.Read(_input, box, _size, Raylib.GetFrameTime());
             // A menu is up while one of its buttons has the focus; the advert counts as one.
-            _habits.Update(scene, _input, menuUp: scene.Ui.Focus != null || _runtime.Adverts.Showing != null);
+            _habits.Update(scene, _input, menuUp: scene.Ui.Focus != null || _runtime.Adverts.Showing != null || _card.Showing);
         }
         AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices);
+        if (_card.Update(scene, _devices, _input))
+        {
+            Draw(scene); // the game waits under the card
+            return;
+        }
 
         if (_recorder != null)
         {
@@ -190,6 +198,7 @@ public sealed class DesktopSession : IDisposable
         _ui.Draw(scene.Ui, _size);
         _aim.DrawCrosshair(_input.Pointer);
         _advert.Draw(_runtime.Adverts, _size);
+        _card.Draw(_size);
         _notices.Draw(Raylib.GetFrameTime(), _size);
         if (_debug.On) _debug.DrawText(Raylib.GetFrameTime(), Raylib.GetFPS(), scene.Entities.Count, scene.Physics.BodyCount);
         Raylib.EndTextureMode();

@@ -84,6 +84,9 @@ public sealed class DeviceInput
         return false;
     }
 
+    /// <summary>The gamepad was the last device used: a pad button or stick since the last key or click.</summary>
+    public bool PadInUse { get; private set; }
+
     /// <summary>The axes that push the pointer (stick or keys) and the button that clicks it, by their names in the settings.</summary>
     public const string AimX = "AimX", AimY = "AimY", Throw = "Throw";
 
@@ -115,6 +118,8 @@ public sealed class DeviceInput
             if (WentDown(k, pad)) input.KeysDown.Add(k.Name);
             if (IsHeld(k, pad)) input.KeysHeld.Add(k.Name);
         }
+        if (AnyKeyWentDown || input.PointerWentDown) PadInUse = false;
+        if (AnyPadButtonWentDown() || (pad >= 0 && StickMoved(pad))) PadInUse = true;
         // Everything that went down by name, bound or not, for the settings menu's rebinding.
         if (AnyKeyWentDown)
             for (int k = 1; k < KeySlots; k++)
@@ -166,6 +171,9 @@ public sealed class DeviceInput
         if (pad >= 0) foreach (var p in b.Pads) if (Raylib.IsGamepadButtonDown(pad, p)) return true;
         return false;
     }
+
+    private bool StickMoved(int pad) =>
+        DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)) != 0f || DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)) != 0f;
 
     /// <summary>Rescales so that the stick reads 0 inside the dead zone and reaches 1 at full deflection.</summary>
     public float DeadZone(float v)

@@ -60,6 +60,9 @@ public sealed class UiRenderer
         }
     }
 
+    /// <summary>A nine-sliced (or plain) sheet stretched over a rectangle, for the host's own cards.</summary>
+    public void DrawPanel(SpriteSheet sheet, Vector4 r) => DrawImage(new UiImage { Sheet = sheet }, r, 1f);
+
     // The focused button is lit from within and framed, with a marker at each side, so it reads at a glance.
     private static void DrawFocus(Vector4 r)
     {

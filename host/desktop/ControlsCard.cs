@@ -1,0 +1,112 @@
+using System.Numerics;
+using Mythfall.Platform;
+using Mythfall.Platform.Configuration;
+using Raylib_cs;
+
+namespace Mythfall.Host.Desktop;
+
+/// <summary>
+/// The card that shows a new player the controls, once: at the first start of the level, for the device in use
+/// (the keyboard, or the gamepad when it was the last used), with the keys the settings bind. The game waits
+/// while it is up; any key, click or pad button puts it away for good (the settings file remembers). Only in a
+/// run a person plays: scripted, recorded and counted runs never see it.
+/// </summary>
+public sealed class ControlsCard
+{
+    private const int LevelScene = 1;
+    private const string Title = "Controls";
+    private const string Hint = "Press any key or button to play";
+
+    private readonly PixelFont _font;
+    private readonly UiRenderer _ui;
+    private readonly SpriteSheet? _panel;
+    private readonly Preferences? _prefs;
+    private readonly bool _allowed;
+    private (string Action, string Keys)[] _rows = [];
+    private bool _pad;
+
+    public ControlsCard(PixelFont font, UiRenderer ui, SpriteSheet? panel, Preferences? prefs, bool interactive)
+    {
+        _font = font;
+        _ui = ui;
+        _panel = panel;
+        _prefs = prefs;
+        _allowed = interactive && prefs != null;
+    }
+
+    public bool Showing { get; private set; }
+
+    /// <summary>Raises the card on the level's first start; puts it away, for good, at the player's first gesture.</summary>
+    /// <returns>True while the card is up: the game does not run this frame.</returns>
+    public bool Update(Scene scene, DeviceInput devices, InputFrame input)
+    {
+        if (!_allowed || _prefs!.Current.View.ControlsCardShown) return false;
+        if (!Showing)
+        {
+            if (scene.Index != LevelScene) return false;
+            Showing = true;
+            Fill(devices.PadInUse);
+            return true;
+        }
+        if (devices.PadInUse != _pad) Fill(devices.PadInUse);
+        if (devices.AnyKeyWentDown || devices.AnyPadButtonWentDown() || input.PointerWentDown || input.Taps.Count > 0)
+        {
+            Showing = false;
+            _prefs.Change(s => s with { View = s.View with { ControlsCardShown = true } });
+            input.Clear(); // the gesture that put the card away does nothing else
+        }
+        return Showing;
+    }
+
+    private void Fill(bool pad)
+    {
+        _pad = pad;
+        var input = _prefs!.Current.Input;
+        var device = pad ? BindingDevice.Gamepad : BindingDevice.Keyboard;
+        IReadOnlyList<string> Names(string action) => Rebinding.Names(input, action, device);
+        string Keys(string action) => string.Join(", ", Names(action).Select(KeyLabels.Of));
+        string stick = pad ? "Left stick, " : "";
+        string move = stick + Pairs(Names("Left"), Names("Right"));
+        string climb = stick + Pairs(Names("ClimbUp"), Names("ClimbDown"));
+        _rows =
+        [
+            ("Run", move),
+            ("Jump (again in the air)", Keys("Jump")),
+            ("Fire", Keys("Fire")),
+            ("Grab a ladder and climb", climb),
+            ("Pause", Keys("Pause")),
+        ];
+    }
+
+    /// <summary>Opposite keys side by side: "A / D, Left / Right".</summary>
+    private static string Pairs(IReadOnlyList<string> a, IReadOnlyList<string> b)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < Math.Max(a.Count, b.Count); i++)
+        {
+            if (i < a.Count && i < b.Count) parts.Add($"{KeyLabels.Of(a[i])} / {KeyLabels.Of(b[i])}");
+            else parts.Add(KeyLabels.Of(i < a.Count ? a[i] : b[i]));
+        }
+        return string.Join(", ", parts);
+    }
+
+    public void Draw(Vector2 screen)
+    {
+        if (!Showing) return;
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(20, 12, 28, 200));
+        var card = new Vector4(screen.X / 2 - 180, screen.Y / 2 - 92, 360, 184);
+        if (_panel != null) _ui.DrawPanel(_panel, card);
+        else Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y, card.Z, card.W), new Color(44, 36, 56, 255));
+        _font.DrawAligned(Title, card with { Y = card.Y + 10, W = 22 }, TextAlign.Centre, 2, new Color(248, 208, 72, 255), true);
+        _font.DrawAligned(_pad ? "on the gamepad" : "on the keyboard", card with { Y = card.Y + 34, W = 12 }, TextAlign.Centre, 1,
+            new Color(170, 163, 184, 255), true);
+        float y = card.Y + 54;
+        foreach (var (action, keys) in _rows)
+        {
+            _font.DrawAligned(action, new Vector4(card.X + 16, y, 150, 12), TextAlign.Left, 1, new Color(242, 238, 230, 255), true);
+            _font.DrawAligned(keys, new Vector4(card.X + 166, y, card.Z - 182, 12), TextAlign.Right, 1, new Color(255, 243, 176, 255), true);
+            y += 18;
+        }
+        _font.DrawAligned(Hint, card with { Y = card.Y + card.W - 24, W = 12 }, TextAlign.Centre, 1, new Color(108, 184, 58, 255), true);
+    }
+}
