@@ -57,7 +57,8 @@ public sealed class DesktopSession : IDisposable
         _devices = new DeviceInput(InputBindings.From(_settings.Input), Warn);
         _audio = RaylibAudio.Open(runtime.Assets.Paths, Warn);
         runtime.Audio.Attach(_audio);
-        _window = new GameWindow(runtime.Assets.Title, _settings.Window.Vsync, _settings.Window.Fullscreen);
+        _window = new GameWindow(runtime.Assets.Title, _settings.Window.Vsync, _settings.Window.Fullscreen,
+            runtime.Assets.Paths.Resolve(IconFile, out _));
         // Everything below needs the GL context of the window.
         _textures = new TextureCache(runtime.Assets.Paths, Warn);
         _world = new RenderTarget((int)_size.X, (int)_size.Y);
@@ -119,6 +120,8 @@ public sealed class DesktopSession : IDisposable
         if (_prefs != null) _prefs.Change(s => s with { Window = s.Window with { Fullscreen = !_window.Fullscreen } });
         else _window.ToggleFullscreen();
     }
+
+    private const string IconFile = "ui/ui_icon.png";
 
     private void Warn(string message) => _runtime.Log.Line(message);
 

@@ -18,7 +18,8 @@ public sealed class GameWindow : IDisposable
         return x11 || wayland ? null : "no display: set DISPLAY or use --headless";
     }
 
-    public GameWindow(string title, bool vsync, bool fullscreen)
+    /// <param name="icon">A PNG for the window's icon, or null for none.</param>
+    public GameWindow(string title, bool vsync, bool fullscreen, string? icon = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -28,6 +29,12 @@ public sealed class GameWindow : IDisposable
         _open = true;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Pause button, never a way out
+        if (icon != null && File.Exists(icon))
+        {
+            var image = Raylib.LoadImage(icon);
+            if (image.Width > 0) Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
+        }
         if (fullscreen) ToggleFullscreen();
     }
 

@@ -34,6 +34,7 @@ o.Group("projectiles");
 foreach (var s in Projectiles.Build()) o.Write(s);
 o.Group("effects");
 foreach (var s in Effects.Build()) o.Write(s);
+o.Write(Player.Death());
 o.Group("tiles");
 foreach (var s in Tiles.Build()) o.Write(s);
 o.Group("furniture");

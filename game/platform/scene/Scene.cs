@@ -109,6 +109,8 @@ public sealed partial class Scene
         if (e.Body?.Handle is { } h) h.Enabled = active;
         if (active)
         {
+            // A clip that plays once (the reload bar) plays again from its start each time its image is shown.
+            if (e.Ui?.Image is { Clip.Loop: false } shown) shown.Time = 0;
             // First shown: its behaviours are created now, in their order.
             bool queued = false;
             foreach (var s in e.Scripts)

@@ -13,6 +13,8 @@ public sealed class Controller
     /// <summary>A trigger whose clip plays once and then hands back to the other rules (it does not hold).</summary>
     public Controller OnTriggerOnce(string clip, string trigger) { Rules.Add((clip, trigger, [], false)); return this; }
     public Controller When(string clip, string param, bool value = true) { Rules.Add((clip, null, [(param, value)], true)); return this; }
+    /// <summary>A clip for when every condition holds at once.</summary>
+    public Controller WhenAll(string clip, params (string Param, bool Value)[] when) { Rules.Add((clip, null, [.. when], true)); return this; }
     public Controller Default(string clip) { Rules.Add((clip, null, [], true)); return this; }
 
     /// <summary>Run / attack / death set used by every enemy.</summary>

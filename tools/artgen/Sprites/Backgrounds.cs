@@ -122,11 +122,11 @@ public static class Backgrounds
         for (int i = 0; i < 4; i++)
         {
             int x = i * 160 + rng.Range(0, 80), w = rng.Range(14, 24);
+            int seed = i;
             Wrap(o =>
             {
-                c.Rect(x + o - w / 2, 0, w, H, P.Ink);
-                c.Rect(x + o - w / 2 + 2, 0, 2, H, P.Umber);
                 c.Fill(c.Ellipse(x + o, H - 10, w, 16), P.Ink); // roots
+                Trunk(c, x + o - w / 2, w, seed);
             });
         }
         // canopy along the top and bushes along the bottom
@@ -139,6 +139,31 @@ public static class Backgrounds
             Wrap(o => { c.Line(x + o, 10, x + o + 3, len, P.Moss); c.Fill(c.Ellipse(x + o + 3, len, 3, 4), P.Moss); });
         }
         return c;
+    }
+
+    /// <summary>
+    /// A near trunk, round in the light from the top left: a lit rim and bark on the left, dithered into shadow,
+    /// ink on the right; vertical cracks and a little moss low down. Dark throughout, so the play field stays in front.
+    /// </summary>
+    static void Trunk(Canvas c, int x0, int w, int seed)
+    {
+        for (int y = 0; y < H; y++)
+            for (int u = 0; u < w; u++)
+            {
+                int x = x0 + u;
+                float t = u / (float)(w - 1);
+                bool even = ((x + y) & 1) == 0;
+                byte col = t < 0.1f ? P.Wood
+                    : t < 0.4f ? P.Umber
+                    : t < 0.55f ? (even ? P.Umber : P.Ink)
+                    : t < 0.7f ? (even ? P.Night : P.Ink)
+                    : P.Ink;
+                // bark: short vertical cracks, darker than the wood around them
+                if (t > 0.12f && t < 0.62f && Fx.Hash(u / 3, y / 9, 60 + seed) > 0.7f && u % 3 == 1) col = P.Ink;
+                // moss on the lit side, near the roots
+                if (t < 0.35f && y > H - 90 && Fx.Hash(u / 2, y / 3, 70 + seed) > 0.78f) col = P.Moss;
+                if (x >= 0 && x < W) c[x, y] = col;
+            }
     }
 
     // ---- cave ---------------------------------------------------------

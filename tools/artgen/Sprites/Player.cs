@@ -19,9 +19,82 @@ public static class Player
         s.Add("run", 12, true, 8, i => Draw(Run(i / 8f)));
         s.Add("jump", 6, false, Draw(JumpUp()), Draw(Fall()));
         s.Reuse("fall", 6, true, s.Frames.Count - 1);
-        s.Anim = new Controller().Bool("IdlePlayer").Bool("RunPlayer").Bool("JumpPlayer")
+        // On a ladder, seen from behind, the gun away: hand over hand while moving, still while hanging.
+        int climb = s.Frames.Count;
+        s.Add("climb", 8, true, 4, Climb);
+        s.Reuse("hang", 1, false, climb);
+        s.Anim = new Controller().Bool("IdlePlayer").Bool("RunPlayer").Bool("JumpPlayer").Bool("ClimbPlayer").Bool("ClimbMoving").Bool("FallPlayer")
+            .WhenAll("climb", ("ClimbPlayer", true), ("ClimbMoving", true)).When("hang", "ClimbPlayer")
+            .WhenAll("fall", ("JumpPlayer", true), ("FallPlayer", true))
             .When("jump", "JumpPlayer").When("run", "RunPlayer").When("idle", "IdlePlayer").Default("idle");
         return s;
+    }
+
+    /// <summary>The player's death where it stood: a flash, a slump and a crumble into blue smoke.</summary>
+    public static Sheet Death()
+    {
+        var s = new Sheet("sprites", "fx_player_death", 32, 32)
+        {
+            Pivot = (16, 19), Columns = 5,
+            Purpose = "The player's death, copied where the character stood (flash, slump, crumble into smoke).",
+        };
+        s.Add("play", 9, false, Fx.Death(Draw(Idle(0)), 31, 22, new Ramp(P.Navy, P.Blue, P.Sky)));
+        s.Anim = Controller.Play();
+        return s;
+    }
+
+    // Hand over hand: one arm reaches up while the other pulls, the opposite knee rises.
+    static Canvas Climb(int f)
+    {
+        var c = new Canvas(32, 32);
+        float phase = MathF.Sin(f / 4f * MathF.Tau);
+        const float hx = 16, top = 12.5f, hipY = 21.5f;
+        var pants = new Ramp(P.Ink, P.Navy, P.Blue);
+        var boots = P.Timber;
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float lift = MathF.Max(0, phase * side) * 3f; // this side's knee comes up
+            float hip = hx + side * 2f;
+            var knee = (hip + side * 1.5f, hipY + 4 - lift);
+            var foot = (hip + side * 0.5f, 29.5f - lift);
+            var ramp = side < 0 ? pants.Shift(-1) : pants;
+            c.Limb(knee.Item1, knee.Item2, foot.Item1, foot.Item2, 1.5f, boots);
+            c.Limb(hip, hipY, knee.Item1, knee.Item2, 1.6f, ramp);
+            c.Block((int)foot.Item1 - 1, (int)foot.Item2, 3, 2, boots);
+        }
+
+        // coat from behind, the belt across it
+        c.Shade(c.Poly((hx - 4, top), (hx + 4, top), (hx + 4.6f, hipY + 2), (hx - 4.6f, hipY + 2)), P.Cloth);
+        c.Rect((int)(hx - 4), (int)(hipY - 1), 9, 1, P.Umber);
+        c.Line((int)hx, (int)top + 2, (int)hx, (int)hipY - 2, P.Navy);
+
+        // scarf tail down the back, swaying
+        c.Shade(c.Poly((hx - 1, top), (hx + 2, top), (hx + 2.5f + phase, top + 7), (hx + 0.5f + phase, top + 7)), P.Crimson);
+
+        // arms up to the rungs
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float reach = phase * side * 2.5f; // up is negative y
+            var shoulder = (hx + side * 3.5f, top + 1.5f);
+            var hand = (hx + side * 4.5f, 4.5f - reach);
+            var elbow = (hx + side * 6.5f, (shoulder.Item2 + hand.Item2) / 2 + 1);
+            var sleeve = side < 0 ? P.Cloth.Shift(-1) : P.Cloth;
+            c.InkedLimb(shoulder.Item1, shoulder.Item2, elbow.Item1, elbow.Item2, 1.4f, sleeve);
+            c.InkedLimb(elbow.Item1, elbow.Item2, hand.Item1, hand.Item2, 1.2f, sleeve);
+            c.Shade(c.Circle(hand.Item1, hand.Item2, 1.5f), P.Flesh);
+        }
+
+        // the back of the head: hair all over, the ears at the sides
+        float headY = top - 4.5f;
+        c.Shade(c.Ellipse(hx, headY, 4.6f, 4.8f), P.Hair);
+        c.Dot((int)hx - 5, (int)headY + 1, P.SkinDark);
+        c.Dot((int)hx + 4, (int)headY + 1, P.SkinDark);
+        c.Dot((int)hx - 1, (int)headY - 3, P.Tan);
+        c.Shade(c.Ellipse(hx, top + 0.5f, 4f, 1.8f), P.Crimson);
+
+        c.Outline();
+        return c;
     }
 
     record struct Pose(float LegA, float KneeA, float LegB, float KneeB, float Arm, float Elbow, float Breath, float Scarf, bool Air, float Lean);

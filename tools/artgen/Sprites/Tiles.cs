@@ -8,13 +8,17 @@ public static class Tiles
 {
     const int Up = 1, Right = 2, Down = 4, Left = 8;
 
-    sealed record Style(string Name, string Purpose, Func<int, int, byte> Fill, Action<Canvas, int> Top, Ramp Edge);
+    sealed record Style(string Name, string Purpose, Func<int, int, int, byte> Fill, Action<Canvas, int> Top, Ramp Edge,
+        Action<Canvas>? Feature = null);
+
+    /// <summary>Variants of the buried cell (all four neighbours solid), each a different draw of the same material.</summary>
+    const int FillVariants = 3;
 
     public static IEnumerable<Sheet> Build()
     {
-        yield return Make(new Style("tiles_forest", "Stretch 1 terrain: grassy forest dirt.", ForestFill, ForestTop, P.Timber), Forest);
-        yield return Make(new Style("tiles_cave", "Stretch 2 terrain: cave rock with crystal veins.", CaveFill, CaveTop, P.Cave), Cave);
-        yield return Make(new Style("tiles_temple", "Stretch 3 terrain: ruined temple bricks over volcanic stone.", TempleFill, TempleTop, P.Iron), Temple);
+        yield return Make(new Style("tiles_forest", "Stretch 1 terrain: grassy forest dirt.", ForestFill, ForestTop, P.Timber, ForestRoot), Forest);
+        yield return Make(new Style("tiles_cave", "Stretch 2 terrain: cave rock with crystal veins.", CaveFill, CaveTop, P.Cave, CaveVein), Cave);
+        yield return Make(new Style("tiles_temple", "Stretch 3 terrain: ruined temple bricks over volcanic stone.", TempleFill, TempleTop, P.Iron, TempleCrack), Temple);
     }
 
     static Sheet Make(Style st, Action<Sheet> decor)
@@ -29,13 +33,24 @@ public static class Tiles
         s.Autotile = auto;
         s.Clips.Add(new Clip("solid", [15], 1, false));
         decor(s);
+        // The buried cell in several draws, so that a wide stretch of ground shows no grid. The map picks one per
+        // cell from the clip "fill"; the plain cell and the plain variants come up more often than the feature.
+        int first = s.Frames.Count;
+        for (int v = 1; v <= FillVariants; v++)
+        {
+            var c = new Canvas(16, 16);
+            for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) c[x, y] = st.Fill(x, y, v);
+            if (v == FillVariants) st.Feature?.Invoke(c);
+            s.Frames.Add(c);
+        }
+        s.Clips.Add(new Clip("fill", [auto[15], first, first + 1, auto[15], first, first + 1, first + 2], 1, false));
         return s;
     }
 
     static Canvas Cell(Style st, int mask)
     {
         var c = new Canvas(16, 16);
-        for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) c[x, y] = st.Fill(x, y);
+        for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) c[x, y] = st.Fill(x, y, 0);
         bool up = (mask & Up) == 0, right = (mask & Right) == 0, down = (mask & Down) == 0, left = (mask & Left) == 0;
         if (left) for (int y = 0; y < 16; y++) { c[0, y] = P.Ink; c[1, y] = st.Edge.Light; }
         if (right) for (int y = 0; y < 16; y++) { c[15, y] = P.Ink; c[14, y] = st.Edge.Dark; }
@@ -50,11 +65,20 @@ public static class Tiles
     }
 
     // ---- forest -------------------------------------------------------
-    static byte ForestFill(int x, int y)
+    static byte ForestFill(int x, int y, int v)
     {
-        float h = Fx.Hash(x / 2, y / 2, 1);
-        if (Fx.Hash(x / 3, y / 3, 2) > 0.86f) return h > 0.5f ? P.Stone : P.Slate; // pebbles
+        float h = Fx.Hash(x / 2, y / 2, 1 + v * 10);
+        if (Fx.Hash(x / 3, y / 3, 2 + v * 10) > 0.86f) return h > 0.5f ? P.Stone : P.Slate; // pebbles
         return h > 0.8f ? P.Wood : h < 0.12f ? P.Ink : P.Umber;
+    }
+
+    // A root crossing the dirt and a buried stone.
+    static void ForestRoot(Canvas c)
+    {
+        c.Line(0, 5, 6, 7, P.Wood); c.Line(6, 7, 11, 6, P.Wood); c.Line(11, 6, 15, 9, P.Wood);
+        c.Line(1, 6, 6, 8, P.Umber); c.Line(6, 8, 11, 7, P.Umber);
+        c.Line(7, 8, 8, 11, P.Wood);
+        c.Block(9, 11, 4, 3, P.Iron);
     }
 
     static void ForestTop(Canvas c, int mask)
@@ -97,11 +121,18 @@ public static class Tiles
     }
 
     // ---- cave ---------------------------------------------------------
-    static byte CaveFill(int x, int y)
+    static byte CaveFill(int x, int y, int v)
     {
-        float h = Fx.Hash(x / 2, y / 2, 5);
-        if (Fx.Hash(x, y, 6) > 0.93f) return P.Teal; // specks of crystal
+        float h = Fx.Hash(x / 2, y / 2, 5 + v * 10);
+        if (Fx.Hash(x, y, 6 + v * 10) > 0.93f) return P.Teal; // specks of crystal
         return h > 0.8f ? P.Night : P.Deep;
+    }
+
+    // A thin crystal vein through the rock.
+    static void CaveVein(Canvas c)
+    {
+        c.Line(2, 12, 7, 8, P.Teal); c.Line(7, 8, 13, 6, P.Teal);
+        c.Dot(7, 8, P.Sky); c.Dot(12, 6, P.Ice);
     }
 
     static void CaveTop(Canvas c, int mask)
@@ -134,13 +165,21 @@ public static class Tiles
     }
 
     // ---- temple / volcanic ---------------------------------------------
-    static byte TempleFill(int x, int y)
+    static byte TempleFill(int x, int y, int v)
     {
         int row = y / 4, bx = (x + (row % 2) * 4) % 8;
         if (y % 4 == 3 || bx == 7) return P.Night;                // mortar
-        if (Fx.Hash((x + (row % 2) * 4) / 8, row, 8) > 0.8f && y % 4 == 1 && bx is 2 or 3) return P.Ember; // glowing crack
+        if (Fx.Hash((x + (row % 2) * 4) / 8, row, 8 + v * 10) > 0.8f && y % 4 == 1 && bx is 2 or 3) return P.Ember; // glowing crack
         if (y % 4 == 0 || bx == 0) return P.Stone;                // lit brick edge
-        return Fx.Hash(x, y, 9) > 0.85f ? P.Slate : P.Slate;
+        // worn bricks here and there
+        return v > 0 && Fx.Hash((x + (row % 2) * 4) / 8, row, 9 + v * 10) > 0.75f && Fx.Hash(x, y, 9) > 0.6f ? P.Night : P.Slate;
+    }
+
+    // A brick split by a crack.
+    static void TempleCrack(Canvas c)
+    {
+        c.Line(3, 4, 5, 7, P.Night); c.Line(5, 7, 4, 10, P.Night); c.Line(4, 10, 6, 13, P.Night);
+        c.Dot(5, 8, P.Ember);
     }
 
     static void TempleTop(Canvas c, int mask)

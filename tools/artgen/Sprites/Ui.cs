@@ -64,18 +64,37 @@ public static class Ui
         {
             c.Shade(c.Box(5, 6, 6, 8), P.Brass); c.Shade(c.Poly((5, 6), (8, 1), (11, 6)), P.Steel); c.Rect(5, 12, 6, 1, P.Wood);
         }));
-        var reload = new Sheet("ui", "ui_reload", 16, 16) { Purpose = "Reload indicator, spinning arrows (clip play)." };
-        reload.Add("play", 12, true, 8, f => Icon(c =>
+        // Reloading: a turning arrow beside a bar that fills over the reload's four seconds (32 frames at 8 fps).
+        const int reloadFrames = 32, barW = 30;
+        var reload = new Sheet("ui", "ui_reload", 48, 16) { Purpose = "Reload indicator: turning arrows and a bar that fills over 4 s (clip play, once).", Columns = 8 };
+        reload.Add("play", 8, false, reloadFrames, f =>
         {
+            var c = new Canvas(48, 16);
             for (int k = 0; k < 8; k++)
             {
                 float a = (k + f) * MathF.PI / 4;
                 byte col = k < 3 ? P.Stone : k < 6 ? P.Sky : P.Ice;
                 c.Fill(c.Circle(8 + MathF.Cos(a) * 5, 8 + MathF.Sin(a) * 5, k == 7 ? 1.8f : 1.3f), col);
             }
-        }));
+            c.Outline();
+            c.Blit(Panel(barW + 4, 10, panelR, false), 15, 3);
+            c.Rect(17, 5, barW, 6, P.Night);
+            int filled = (int)MathF.Round(barW * (f + 1) / (float)reloadFrames);
+            if (filled > 0)
+            {
+                c.Rect(17, 5, filled, 6, P.Gold);
+                c.Rect(17, 5, filled, 1, P.Cream);
+                c.Rect(17, 10, filled, 1, P.Orange);
+            }
+            return c;
+        });
         reload.Anim = Controller.Play();
         yield return reload;
+
+        // The window's icon: the hero on a violet tile, drawn at twice the art's size.
+        var icon = Panel(32, 32, P.Magic, false);
+        icon.Blit(Player.Build().Frames[0].Crop(4, 2, 24, 28), 4, 3);
+        yield return Still("ui_icon", "Window icon: the hero on a violet tile (shown at 64x64).", icon.Scale(2));
         yield return Still("ui_coin", "Coin icon for the coin counter.", Icon(c =>
         {
             c.Shade(c.Circle(8, 8, 5.5f), P.GoldR); c.Rect(8, 5, 1, 6, P.Orange); c.Dot(6, 5, P.Cream);
