@@ -28,7 +28,7 @@ public sealed class PlayerLook : Script
     private ladder? _ladder;
     private Player? _player;
     private float _health;
-    private double _blinkUntil = double.NegativeInfinity;
+    private double _hurtAt = double.NegativeInfinity;
     private bool _dead;
 
     public override void Created()
@@ -68,15 +68,16 @@ public sealed class PlayerLook : Script
     {
         FlashSprite(FlashSeconds);
         if (gun?.Sprite is { } g) g.FlashUntil = Clock.Now + FlashSeconds;
-        _blinkUntil = Clock.Now + FlashSeconds + BlinkSeconds;
+        _hurtAt = Clock.Now;
     }
 
+    // Solid through the white flash, then dim and lit by turns until the blink is over.
     private float Opacity()
     {
-        double left = _blinkUntil - Clock.Now;
-        if (left <= 0) return 1f;
+        double blinking = Clock.Now - _hurtAt - FlashSeconds;
+        if (blinking < 0 || blinking >= BlinkSeconds) return 1f;
         if (Preferences?.Current.View.ReduceFlashing == true) return SteadyDim;
-        return (int)(left / BlinkPeriod) % 2 == 0 ? 1f : Dim;
+        return (int)(blinking / BlinkPeriod) % 2 == 0 ? Dim : 1f;
     }
 
     private static void SetAlpha(Entity e, float alpha)
