@@ -12,8 +12,11 @@ public sealed class SavedGame : Script
     /// <summary>The button bound to <see cref="MainMenu.PlayGame"/>; its text says what it will do.</summary>
     [Level] public Entity? continueButton;
     [Level] public Entity? newGameButton;
-    /// <summary>A line under the buttons naming the checkpoint the game goes on from.</summary>
+    /// <summary>A line under the buttons naming the checkpoint the game goes on from, on its plate.</summary>
     [Level] public Entity? detail;
+    [Level] public Entity? detailPlate;
+    /// <summary>The buttons under New game: with New game hidden they move up into its place.</summary>
+    [Level] public List<Entity> below = new();
 
     public override void Created()
     {
@@ -21,7 +24,13 @@ public sealed class SavedGame : Script
         bool saved = checkpoint != 0;
         if (continueButton?.Ui?.Text is { } label) label.Text = saved ? "Continue" : "Play";
         newGameButton?.SetActive(saved);
+        detailPlate?.SetActive(saved);
         if (detail?.Ui?.Text is { } text) text.Text = saved ? $"Your journey goes on from checkpoint {checkpoint}" : "";
+        if (!saved && continueButton?.Ui is { } first && newGameButton?.Ui is { } gap)
+        {
+            var step = gap.Offset - first.Offset;
+            foreach (var e in below) if (e.Ui is { } ui) ui.Offset -= step;
+        }
     }
 
     /// <summary>Starts the level from its beginning: the checkpoint is cleared as the pause menu's reset does.</summary>

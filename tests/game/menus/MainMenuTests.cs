@@ -43,6 +43,42 @@ public class MainMenuTests
         Assert.Equal("Settings", run.Scene.Ui.Focus?.Entity.Name); // Up moved it; the mouse still rests on Quit
     }
 
+    [Theory]
+    [InlineData(0, "Play", false)]
+    [InlineData(2, "Continue", true)]
+    public void The_first_button_says_whether_it_goes_on_and_New_game_shows_only_with_a_checkpoint(int checkpoint, string label, bool newGame)
+    {
+        var store = new Mythfall.Platform.MemoryStore();
+        if (checkpoint != 0) store.SetInt("PositionPlayer", checkpoint);
+        var run = new GameRun(scene: 0, store: store);
+        run.Frames(1);
+        Assert.Equal(label, run.Find("MainMenu/Continue").Ui!.Text!.Text);
+        Assert.Equal(newGame, run.Shown("MainMenu/NewGame"));
+    }
+
+    [Fact]
+    public void New_game_asks_and_then_starts_the_level_from_its_beginning()
+    {
+        var store = new Mythfall.Platform.MemoryStore();
+        store.SetInt("PositionPlayer", 1);
+        store.SetFloat("xPos1", 64f);
+        store.SetFloat("yPos1", -1.68f);
+        var run = new GameRun(scene: 0, store: store);
+        run.Frames(1);
+        Assert.True(run.Press("Ask"));
+        Assert.True(run.Shown("MainMenu/ConfirmNew/Dialog"));
+        Assert.True(run.Press("No"));
+        Assert.Equal(0, run.Scene.Index);
+        Assert.Equal(1, store.GetInt("PositionPlayer"));
+
+        run.Press("Ask");
+        Assert.True(run.Press("NewGame"));
+        run.Frames(1);
+        Assert.Equal(1, run.Scene.Index);
+        Assert.Equal(0, store.GetInt("PositionPlayer"));
+        Assert.Equal(Mythfall.Player.StartPoint, run.Find("Player").Position);
+    }
+
     [Fact]
     public void Quit_asks_the_application_to_end()
     {
