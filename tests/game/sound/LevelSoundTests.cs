@@ -91,6 +91,7 @@ public sealed class LevelSoundTests
         { 5f, -1.68f, "step_grass" },     // the forest's ground
         { 11.6f, 1.82f, "step_wood" },    // the one-way plank
         { 100f, -1.68f, "step_stone" },   // the cave
+        { 240f, 0f, "step_temple" },      // the temple
     };
 
     [Theory, MemberData(nameof(Grounds))]
