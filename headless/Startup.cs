@@ -32,8 +32,11 @@ public sealed class Startup : IDisposable
         string assetsDir;
         try { assetsDir = AssetPaths.Locate(o.AssetsDir); }
         catch (DirectoryNotFoundException e) { throw new StartupException(e.Message, null); }
-        var errors = DataCheck.All(assetsDir);
+        // The scene to start in is checked by its own build for play (MakeRuntime), not built twice.
+        var errors = DataCheck.All(assetsDir, null, out var catalog, skipScene: o.Scene);
+        if (errors.Any && catalog != null && o.Scene < catalog.Scenes.Count) DataCheck.Scene(catalog, o.Scene, errors);
         errors.ThrowIfAny();
+        var assets = catalog!;
         // A headless run without a data directory is a clean, repeatable run: it neither reads nor touches the
         // player's own progress and settings.
         var defaults = Defaults(assetsDir);
@@ -44,7 +47,7 @@ public sealed class Startup : IDisposable
             {
                 AssetsDir = assetsDir, DataDir = null, Settings = defaults, Log = memoryLog,
                 Preferences = new Preferences(defaults, defaults, null),
-                Store = new MemoryStore(), Assets = new AssetCatalog(assetsDir),
+                Store = new MemoryStore(), Assets = assets,
             };
         }
         string dataDir;
@@ -70,7 +73,7 @@ public sealed class Startup : IDisposable
         {
             AssetsDir = assetsDir, DataDir = dataDir, Settings = settings, Log = log, Store = store,
             Preferences = new Preferences(settings, defaults, Path.Combine(dataDir, SettingsFile.FileName), log.Line),
-            Assets = new AssetCatalog(assetsDir), Notices = notices,
+            Assets = assets, Notices = notices,
         };
         s._owned.Add(store);
         s._owned.Add(log);
@@ -83,7 +86,10 @@ public sealed class Startup : IDisposable
         catch (SettingsException e) { throw new StartupException(e.Message, null); }
     }
 
-    /// <summary>A run of the game starting in the scene the options name.</summary>
+    /// <summary>
+    /// A run of the game starting in the scene the options name. Building that scene is also its data check:
+    /// a fault in it throws <see cref="DataException"/> before any of its behaviours is created.
+    /// </summary>
     public Runtime MakeRuntime(Options o)
     {
         var ads = Settings.Adverts;

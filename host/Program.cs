@@ -51,18 +51,19 @@ public static class Program
             }
             if (o.Scene >= start.Assets.Scenes.Count)
                 return Fail(o, $"there is no scene {o.Scene}; the game has {start.Assets.Scenes.Count}", null, 2);
-            Runtime? runtime = null;
+            Runtime runtime;
+            try { runtime = start.MakeRuntime(o); }
+            catch (DataException ex) { return Fail(o, ex.Message, AppendToLog(o, "mythfall: " + ex.Message), 1); }
             int code;
             if (o.Headless)
             {
-                runtime = start.MakeRuntime(o);
                 var host = new HeadlessHost(runtime, script);
                 host.RunUntil(o.Frames ?? host.DefaultLength);
                 code = 0;
             }
             else
             {
-                try { code = DesktopEntry.Run(o, () => runtime = start.MakeRuntime(o), start.Settings, script, start.Notices); }
+                try { code = DesktopEntry.Run(o, () => runtime, start.Settings, script, start.Notices); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
                     // A recording or screenshot path that cannot be written.
@@ -70,7 +71,7 @@ public static class Program
                     return 2;
                 }
             }
-            if (o.DumpFile != null && runtime != null)
+            if (o.DumpFile != null)
             {
                 try
                 {

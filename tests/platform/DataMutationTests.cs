@@ -115,7 +115,7 @@ public class DataMutationTests
         {
             string changed = Apply(m);
             string? Overlay(string path) => path == m.File ? changed : null;
-            var errors = DataCheck.All(Assets, Overlay);
+            var errors = DataCheck.All(Assets, Overlay, out _);
             if (errors.Any)
             {
                 foreach (var e in errors.Messages) Assert.True(Named.IsMatch(e), $"{m}: the message does not name a file: {e}");

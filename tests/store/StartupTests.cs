@@ -40,6 +40,32 @@ public sealed class StartupTests : IDisposable
         Assert.Single(error.TrimEnd().Split('\n'));
     }
 
+    [Theory]
+    [InlineData("1")] // the level itself: its build for play is its check
+    [InlineData("0")] // the menu: the level is checked before the menu opens
+    public void A_fault_in_the_level_stops_the_start_whichever_scene_it_starts_in(string start)
+    {
+        // A copy of the game's data with one fault in the level.
+        string assets = _dir.File("assets");
+        CopyTree(AssetPaths.Locate(), assets);
+        string level = Path.Combine(assets, "scenes", "level", "world.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"box\": [0.875, 0.375]", "\"box\": [0, 0.375]"));
+
+        var (code, error) = RunGame("--headless", "--frames", "1", "--scene", start, "--assets", assets);
+
+        Assert.Equal(1, code);
+        Assert.Contains("scenes/level/world.json: JumpPad: colliders[0].box: 0 is out of range", error);
+        Assert.Single(error.Split('\n'), l => l.Contains("JumpPad"));
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
     public static TheoryData<string, Action<string>> BrokenSettings => new()
     {
         { "malformed JSON", f => File.WriteAllText(f, "{ \"window\": { \"vsync\": tru } }") },

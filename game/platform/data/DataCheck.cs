@@ -8,15 +8,19 @@ namespace Mythfall.Platform;
 /// </summary>
 public static class DataCheck
 {
-    public static DataErrors All(string assetsDir) => All(assetsDir, null);
+    public static DataErrors All(string assetsDir) => All(assetsDir, null, out _);
 
     /// <param name="overlay">Texts that stand in for data files, by path relative to assets/ (tests); null reads the files.</param>
-    internal static DataErrors All(string assetsDir, Func<string, string?>? overlay)
+    /// <param name="catalog">The catalog checked, with every file parsed once, for the game to use; null if game.json could not be read.</param>
+    /// <param name="skipScene">A scene not built here, because the caller builds it for play next and that build checks it.</param>
+    internal static DataErrors All(string assetsDir, Func<string, string?>? overlay, out AssetCatalog? catalog, int skipScene = -1)
     {
         var errors = new DataErrors();
+        catalog = null;
         AssetCatalog assets;
         try { assets = new AssetCatalog(assetsDir, errors, overlay); }
         catch (ArgumentException ex) { errors.Add(AssetCatalog.ProjectFile, "", "", ex.Message); return errors; }
+        catalog = assets;
 
         foreach (var (folder, isAnim) in new[] { ("anims", true), ("sprites", false), ("tiles", false), ("ui", false) })
         {
@@ -30,21 +34,41 @@ public static class DataCheck
             }
         }
 
+        // Templates are the same whichever scene copies them: once is enough.
+        var runtime = Scratch(assets);
+        bool copied = false;
+        for (int i = 0; i < assets.Scenes.Count; i++)
+        {
+            if (i == skipScene) continue;
+            Build(runtime, i, errors, copyTemplates: !copied);
+            copied = true;
+        }
+        if (!copied) Build(runtime, -1, errors, copyTemplates: true);
+        return errors;
+    }
+
+    /// <summary>Checks one scene by building it where it never runs.</summary>
+    internal static void Scene(AssetCatalog assets, int index, DataErrors errors) => Build(Scratch(assets), index, errors, copyTemplates: false);
+
+    private static Runtime Scratch(AssetCatalog assets)
+    {
         var log = DebugLog.InMemory();
-        var runtime = new Runtime(assets, new RuntimeServices
+        return new Runtime(assets, new RuntimeServices
         {
             Store = new MemoryStore(), Log = log, Adverts = new SimulatedAdverts(false, 0, log.Line),
             Settings = new RuntimeSettings("0000000", false),
         });
-        for (int i = 0; i < assets.Scenes.Count; i++)
-        {
-            // A scene path that leads nowhere is already an error of game.json.
-            if (assets.Paths.Resolve(assets.Scenes[i], out _) == null) continue;
-            var scene = runtime.ScratchScene(i);
-            runtime.Loader.LoadScene(scene, assets.Scenes[i], errors);
-            foreach (var t in assets.Templates.Values) runtime.Loader.Instantiate(scene, t, errors);
-        }
-        return errors;
+    }
+
+    // Builds scene `index` (none for -1) into a scratch scene, and copies every template into it when asked.
+    private static void Build(Runtime runtime, int index, DataErrors errors, bool copyTemplates)
+    {
+        var assets = runtime.Assets;
+        if (assets.Scenes.Count == 0) return;
+        var scene = runtime.ScratchScene(Math.Max(0, index));
+        // A scene path that leads nowhere is already an error of game.json.
+        if (index >= 0 && assets.Paths.Resolve(assets.Scenes[index], out _) != null) runtime.Loader.LoadScene(scene, assets.Scenes[index], errors);
+        if (copyTemplates) foreach (var t in assets.Templates.Values) runtime.Loader.Instantiate(scene, t, errors);
     }
 
     private static void CheckFont(AssetCatalog assets, string rel, DataErrors errors)
