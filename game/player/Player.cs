@@ -107,7 +107,8 @@ public sealed class Player : Script
 
         if (HealthBar.health <= 0)
         {
-            PlaySound(deathSound);
+            // Heard to its end: the game stands still a second after the death, which would cut a sound of the level.
+            Audio.PlayUi(deathSound);
             if (Adverts.IsReady) Adverts.Show("video");
             Destroy(Entity);
         }
