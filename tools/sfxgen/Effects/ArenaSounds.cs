@@ -9,9 +9,9 @@ public static class ArenaSounds
     {
         // The witch: a wicked, wavering laugh over a cold wind.
         var witch = new Sfx("witch_appear", 1.8)
-            .Noise(Env.Gate(0.6, 1.0, 0.7), 0.35, Curve.Exp(400, 1800, 1.6), Pass.Band, 3);
+            .Noise(Env.Gate(0.6, 1.0, 0.7), 0.2, Curve.Exp(400, 1800, 1.6), Pass.Band, 3);
         for (int i = 0; i < 5; i++)
-            witch.Tone(Wave.Square, Curve.Exp(1200 - i * 110, 900 - i * 110, 0.12).Vibrato(11, 0.04), Env.Perc(0.01, 0.14), 0.25,
+            witch.Tone(Wave.Square, Curve.Exp(1200 - i * 110, 900 - i * 110, 0.12).Vibrato(11, 0.04), Env.Perc(0.01, 0.14), 0.5,
                 start: 0.3 + i * 0.17, duty: 0.3, cutoff: 1800, pass: Pass.Band, q: 2);
         witch.Fm(Curve.Exp(300, 600, 1.5), 1.5, Curve.Exp(1, 6, 1.5), Env.Gate(0.5, 1.1, 0.5), 0.15).Reverb(0.7, 0.4);
         l.Add(witch, "the witch's fight begins", -15, 0, 1);
