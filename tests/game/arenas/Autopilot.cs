@@ -35,6 +35,8 @@ public sealed class Autopilot
 
     // The input as the script holds it: axes stay until changed, presses last one frame.
     private float _horizontal, _vertical;
+    private Vector2 _pointer;
+    private int _restarts;
     private readonly List<(string Kind, string Name)> _now = new();
 
     private int _lastShot = -100, _lastJump = -100, _airJumps;
@@ -56,6 +58,8 @@ public sealed class Autopilot
                 if (kind == "press") input.Pressed.Add(name);
                 else if (kind == "key") input.KeysDown.Add(name);
                 else if (kind == "ui") input.UiOperations.Add(name);
+                else if (kind == "click") input.PointerWentDown = input.PointerHeld = true;
+            input.Pointer = _pointer;
         };
     }
 
@@ -119,13 +123,15 @@ public sealed class Autopilot
         if (scene.FindPath("GameMenu/Dead") is { ActiveInHierarchy: true })
         {
             SetAxis(0, 0);
-            if (_frame % 60 == 0)
+            // Each death waits a little longer before the next try, so that no two tries play out alike.
+            if ((_frame + 17 * _restarts) % 60 == 0)
             {
                 Note($"died at frame {_frame}");
                 if (_run.Adverts.Showing != null) Press("CloseAdvert");
                 else
                 {
                     Ui("Restart");
+                    _restarts++;
                     if (_gaveUp) _restartedAt = _frame;
                 }
             }
@@ -176,9 +182,10 @@ public sealed class Autopilot
         _body = player;
         if (_frame % 120 == 0)
             _notes.Add($"frame {_frame}: at ({At.X:0.0}, {At.Y:0.0}), health {HealthBar.health}, witch {WitchHealthBar.health}, gladiators {GaldiatorHealthBar.health}, cyclops {CyclopHealthBar.health}");
-        if (Ladder()) return;
+        if (Ladder() || Throw()) return;
         var foes = Foes().ToList();
         var fight = Fight();
+        if (fight == null && TopUp(foes)) return;
         float dir;
         Entity? target;
         if (fight is { } f) (dir, target) = FightMove(f, foes);
@@ -202,6 +209,51 @@ public sealed class Autopilot
         }
     }
 
+    private int _heldSince = -1;
+    private bool _toppingUp;
+
+    /// <summary>
+    /// Held by a puzzle's ball (it was picked up on the way): thrown through the hoop with the pointer where the
+    /// puzzle's own scripted run scores from the same spot (tests/scripts/puzzle_*.txt), once the camera has come
+    /// to rest; again whenever it comes back.
+    /// </summary>
+    private bool Throw()
+    {
+        bool forest = grid.StopPlayerBall, cave = grid2.StopPlayerBall;
+        if (!forest && !cave)
+        {
+            _heldSince = -1;
+            return false;
+        }
+        if (_heldSince < 0) _heldSince = _frame;
+        SetAxis(0f, 0f);
+        int t = (_frame - _heldSince) % 90;
+        if (t == 60) SetPointer(cave ? new Vector2(340, 130) : new Vector2(120, 133));
+        if (t == 70) Click();
+        return true;
+    }
+
+    /// <summary>
+    /// Before a boss's gate with nothing else about, a part-used magazine is fired off and the reload waited
+    /// for: a fight begun with a few shots left has to stand through a reload early on.
+    /// </summary>
+    private bool TopUp(List<Entity> foes)
+    {
+        if (_body!.Find("Gun")?.Get<Weapon>() is not { } gun || (gun.howshot == 0 && !gun.Reloading)) return _toppingUp = false;
+        bool beforeGate = _run.Scene.Entities.Any(e => e.Name == "Gate" && e.Parent?.Parent?.Name == "Arenas"
+            && !e.IsDestroyed && e.ActiveInHierarchy && e.Position.X - At.X is > 1.5f and < 6f);
+        if (!_toppingUp && (!beforeGate || foes.Any(f => MathF.Abs(f.Position.X - At.X) < 12f))) return false;
+        _toppingUp = true;
+        // Fired back the way it came: shots through the open gate would start on the boss.
+        SetAxis(FacingRight && !gun.Reloading ? -1f : 0f, 0f);
+        if (!gun.Reloading && !FacingRight && _frame - _lastShot >= 13)
+        {
+            Press("Fire");
+            _lastShot = _frame;
+        }
+        return true;
+    }
+
     /// <summary>On the way: right, stopping at a distance to shoot what stands ahead at the player's height.</summary>
     private (float, Entity?) TravelMove(List<Entity> foes)
     {
@@ -209,8 +261,12 @@ public sealed class Autopilot
             .OrderBy(f => MathF.Abs(f.Position.X - At.X)).FirstOrDefault();
         if (near == null) return (1f, null);
         float dx = near.Position.X - At.X;
-        // Walkers are jumped over when they come close; the rest are shot from where the player stands.
-        if (dx > 0 && dx < 9f && !(Walker(near) && dx < 2.5f)) return (0f, near);
+        // A frog nearer than the muzzle cannot be shot: step back from it first.
+        if (near.Tag == "Frog" && MathF.Abs(dx) < 1.6f) return (dx > 0 ? -1f : 1f, null);
+        // Walkers are jumped over when they come close; the rest are shot from where the player stands, unless
+        // that is on spikes or thorns.
+        bool hazard = _run.Scene.Physics.OverlapBox(At - new Vector2(0f, 0.8f), new Vector2(0.75f, 0.4f), _hazard);
+        if (dx > 0 && dx < 9f && !hazard && !(Walker(near) && dx < 2.5f)) return (0f, near);
         return (1f, near);
     }
 
@@ -473,6 +529,13 @@ public sealed class Autopilot
     private void Press(string name) { _now.Add(("press", name)); Line($"press {name}"); }
     private void Key(string name) { _now.Add(("key", name)); Line($"key {name}"); }
     private void Ui(string operation) { _now.Add(("ui", operation)); Line($"ui {operation}"); }
+    private void Click() { _now.Add(("click", "")); Line("click"); }
+
+    private void SetPointer(Vector2 at)
+    {
+        if (at != _pointer) Line($"pointer {Num(at.X)} {Num(at.Y)}");
+        _pointer = at;
+    }
 
     private void Note(string text)
     {
