@@ -261,8 +261,8 @@ public sealed class Autopilot
             .OrderBy(f => MathF.Abs(f.Position.X - At.X)).FirstOrDefault();
         if (near == null) return (1f, null);
         float dx = near.Position.X - At.X;
-        // A frog nearer than the muzzle cannot be shot: step back from it first.
-        if (near.Tag == "Frog" && MathF.Abs(dx) < 1.6f) return (dx > 0 ? -1f : 1f, null);
+        // A frog, demon or spider nearer than the muzzle cannot be shot: step back from it first.
+        if (!Walker(near) && MathF.Abs(dx) < 1.6f) return (dx > 0 ? -1f : 1f, null);
         // Walkers are jumped over when they come close; the rest are shot from where the player stands, unless
         // that is on spikes or thorns.
         bool hazard = _run.Scene.Physics.OverlapBox(At - new Vector2(0f, 0.8f), new Vector2(0.75f, 0.4f), _hazard);
