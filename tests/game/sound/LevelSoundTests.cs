@@ -145,4 +145,36 @@ public sealed class LevelSoundTests
         Assert.Equal(["ball_pickup", "ball_throw", "ball_miss", "ball_pickup", "ball_throw", "ball_score"],
             Heard(run).Where(n => n.StartsWith("ball_", StringComparison.Ordinal)));
     }
+
+    public static TheoryData<string, string, string, string> Enemies => new()
+    {
+        // the enemy, what its attack sounds like, its hit, its death
+        { "Enemies/Demon1", "demon_shot", "hit_demon", "demon_death" },
+        { "Enemies/Spider1", "spider_shot", "hit_spider", "spider_death" },
+        { "Enemies/Viking1", "viking_swing", "hit_viking", "viking_death" },
+    };
+
+    [Theory, MemberData(nameof(Enemies))]
+    public void An_enemy_s_attack_its_hits_and_its_death_are_heard(string path, string attack, string hit, string death)
+    {
+        var run = new GameRun(1);
+        var enemy = run.Find(path);
+        // Close enough to be shot at, or in the axe's reach.
+        var axe = enemy.Find("Axe");
+        var near = axe?.Position2 ?? enemy.Position2 + new System.Numerics.Vector2(-4f, 0f);
+        run.Find("Player").Position = new System.Numerics.Vector3(near.X, axe != null ? near.Y : -1.68f, 0f);
+        run.Seconds(2f);
+        Assert.Contains(attack, Heard(run));
+
+        var bullet = run.Runtime.Assets.Template("bullet1");
+        for (int i = 0; i < 10 && !enemy.IsDestroyed; i++)
+        {
+            run.Scene.Spawn(bullet, enemy.Position, System.Numerics.Vector3.Zero);
+            run.Frames(10);
+        }
+        run.Seconds(1.5f);
+        var heard = Heard(run);
+        Assert.Contains(hit, heard);
+        Assert.Equal(1, heard.Count(n => n == death));
+    }
 }
