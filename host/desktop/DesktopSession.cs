@@ -43,6 +43,8 @@ public sealed class DesktopSession : IDisposable
     private readonly InputFrame _input = new();
     private readonly Vector2 _size;
     private long _frames;
+    // Time spent drawing (the world, the overlays and the swap), in ticks, over the frames after the first second.
+    private long _drawTicks, _drawnFrames;
 
     public DesktopSession(Options options, Runtime runtime, Settings settings, InputScript? script, IReadOnlyList<string> notices)
     {
@@ -132,6 +134,9 @@ public sealed class DesktopSession : IDisposable
         while (!_window.CloseRequested && !_runtime.QuitRequested && !(_options.Frames is long n && _frames >= n))
             Frame();
         if (_options.ScreenshotFile is { } file && _frames > 0) SaveScreenshot(file);
+        if (_drawnFrames > 0)
+            Warn(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"window: drawing took {_drawTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _drawnFrames:0.000} ms a frame over {_drawnFrames} frames"));
     }
 
     private void Frame()
@@ -154,7 +159,7 @@ public sealed class DesktopSession : IDisposable
         AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices);
         if (_card.Update(scene, _devices, _input))
         {
-            Draw(scene); // the game waits under the card
+            Draw(scene, composite: _options.ScreenshotFile != null); // the game waits under the card
             return;
         }
 
@@ -176,12 +181,20 @@ public sealed class DesktopSession : IDisposable
         }
         _frames++;
 
-        Draw(_runtime.Scene!);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Draw(_runtime.Scene!, composite: shoot || _options.ScreenshotFile != null);
+        if (_frames > 60) { _drawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; _drawnFrames++; }
         if (shoot) SaveScreenshot(Path.Combine(DataDirectory.Resolve(_options.DataDir), "screenshots",
             $"mythfall-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 
-    private void Draw(Scene scene)
+    /// <summary>
+    /// The world is drawn into its 640x360 picture (the ripple needs it as a texture), then straight into the
+    /// window at a whole-number scale, with the UI and overlays on top at the same scale: one pass at the window's
+    /// size, pixels as square and crisp as an upscaled picture. A fractional scale (smooth scaling), or a frame that
+    /// is saved as a screenshot, composites the virtual screen first and scales that.
+    /// </summary>
+    private void Draw(Scene scene, bool composite)
     {
         var view = WorldView.Of(scene.MainCamera, _size);
         var ripple = scene.MainCamera?.Ripple ?? _runtime.FallbackRipple;
@@ -192,9 +205,35 @@ public sealed class DesktopSession : IDisposable
         _worldRenderer.Draw(scene, _runtime.Alpha, view);
         Raylib.EndTextureMode();
 
-        Raylib.BeginTextureMode(_screen.Target);
-        Raylib.ClearBackground(Color.Black);
-        _ripple.Draw(_world, ripple);
+        var box = Fit();
+        if (composite || box.Smooth)
+        {
+            Raylib.BeginTextureMode(_screen.Target);
+            Raylib.ClearBackground(Color.Black);
+            _ripple.Draw(_world, ripple, new Rectangle(0, 0, _size.X, _size.Y));
+            DrawOverlays(scene, view);
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            _upscale.Draw(_screen, box);
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            _ripple.Draw(_world, ripple, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height));
+            Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.OffsetX, box.OffsetY), Zoom = box.Scale });
+            DrawOverlays(scene, view);
+            Raylib.EndMode2D();
+            Raylib.EndDrawing();
+        }
+        scene.Physics.ClearDebugQueries();
+    }
+
+    // Everything over the world, in virtual pixels.
+    private void DrawOverlays(Scene scene, WorldView view)
+    {
         if (_debug.On) _debug.DrawShapes(scene, _runtime.Alpha, view);
         _aim.Begin(scene, Raylib.GetFrameTime());
         _aim.DrawPreview(view);
@@ -204,14 +243,6 @@ public sealed class DesktopSession : IDisposable
         _card.Draw(_size);
         _notices.Draw(Raylib.GetFrameTime(), _size);
         if (_debug.On) _debug.DrawText(Raylib.GetFrameTime(), Raylib.GetFPS(), scene.Entities.Count, scene.Physics.BodyCount);
-        Raylib.EndTextureMode();
-        scene.Physics.ClearDebugQueries();
-
-        var box = Fit();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        _upscale.Draw(_screen, box);
-        Raylib.EndDrawing();
     }
 
     private Letterbox Fit() => Letterbox.Fit(_window.Width, _window.Height, (int)_size.X, (int)_size.Y, _settings.Window.Scaling);

@@ -70,8 +70,8 @@ public sealed class RippleEffect : IDisposable
         else _age++;
     }
 
-    /// <summary>Draws the world picture into the current target, rippled when the ripple is running.</summary>
-    public void Draw(RenderTarget world, Ripple ripple)
+    /// <summary>Draws the world picture into <paramref name="dest"/> of the current target, rippled when the ripple is running.</summary>
+    public void Draw(RenderTarget world, Ripple ripple, Rectangle dest)
     {
         bool on = _valid && ripple.Strength > 0f;
         if (on)
@@ -86,7 +86,7 @@ public sealed class RippleEffect : IDisposable
             Raylib.SetShaderValue(_shader, _locRadius, radius, ShaderUniformDataType.Float);
             Raylib.BeginShaderMode(_shader);
         }
-        Raylib.DrawTextureRec(world.Texture, world.FlippedSource, Vector2.Zero, Color.White);
+        Raylib.DrawTexturePro(world.Texture, world.FlippedSource, dest, Vector2.Zero, 0, Color.White);
         if (on) Raylib.EndShaderMode();
     }
 
