@@ -49,8 +49,8 @@ public static class Program
         r.WarmUp();
         var m = r.Measure(rounds);
         var ci = CultureInfo.InvariantCulture;
-        int awake = rt.Scene!.Physics.BodyList.Count(b => b.IsAwake);
-        Console.WriteLine(string.Format(ci, "{0}: {1} bodies ({2} awake at the end, {7} trigger candidates); warmed up {3:0.0} s ({4} frames); {5} rounds of {6} frames, min / median:",
+        int awake = rt.Scene!.Physics.BodyList.Count(b => b.Kind != Mythfall.Platform.Physics.BodyKind.Static && b.IsAwake);
+        Console.WriteLine(string.Format(ci, "{0}: {1} bodies ({2} moving ones awake at the end, {7} trigger candidates); warmed up {3:0.0} s ({4} frames); {5} rounds of {6} frames, min / median:",
             title, rt.Scene!.Physics.BodyCount, awake, r.WarmedUp.TotalSeconds, r.WarmUpFrames, rounds, m[0].Frames, rt.Scene!.Physics.TriggerCandidates));
         Console.WriteLine($"  whole frame            {Rounds.MinMedian(m.Select(x => x.Frame), "0.00")} µs");
         Console.WriteLine($"  bare Aether step       {Rounds.MinMedian(m.Select(x => x.Step), "0.00")} µs");
