@@ -6,7 +6,7 @@ namespace Mythfall.Host.Desktop;
 
 /// <summary>
 /// While a behaviour aims (a puzzle ball is carried): the dotted preview of the throw's first arc over the world,
-/// and the crosshair at the pointer over everything but the advert; the system cursor hides meanwhile.
+/// and the crosshair at the pointer over everything but the advert (the window hides the system cursor meanwhile).
 /// </summary>
 public sealed class AimOverlay
 {
@@ -15,7 +15,6 @@ public sealed class AimOverlay
     private readonly SpriteSheet? _crosshair, _dot;
     private readonly List<Vector2> _dots = new();
     private IAimer? _aimer;
-    private bool _cursorHidden;
     private float _seconds;
 
     public AimOverlay(AssetCatalog assets, TextureCache textures)
@@ -25,7 +24,10 @@ public sealed class AimOverlay
         _dot = assets.Sheet(DotSheet);
     }
 
-    /// <summary>Finds this frame's aiming behaviour and shows or hides the system cursor to match.</summary>
+    /// <summary>A behaviour is aiming: the crosshair shows.</summary>
+    public bool Aiming => _aimer != null;
+
+    /// <summary>Finds this frame's aiming behaviour.</summary>
     public void Begin(Scene scene, float seconds)
     {
         _aimer = null;
@@ -33,10 +35,6 @@ public sealed class AimOverlay
         for (int i = 0; i < scripts.Count; i++)
             if (scripts[i] is IAimer a && !scripts[i].Removed && a.Aiming) { _aimer = a; break; }
         _seconds = _aimer == null ? 0f : _seconds + seconds;
-        bool hide = _aimer != null;
-        if (hide == _cursorHidden) return;
-        if (hide) Raylib.HideCursor(); else Raylib.ShowCursor();
-        _cursorHidden = hide;
     }
 
     public void DrawPreview(WorldView view)

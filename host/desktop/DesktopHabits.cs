@@ -1,43 +1,31 @@
-using System.Numerics;
 using Mythfall.Platform;
 using Raylib_cs;
 
 namespace Mythfall.Host.Desktop;
 
 /// <summary>
-/// What a desktop player expects of the window: the game pauses when the window loses the focus during play,
-/// and the mouse cursor hides after a few seconds without moving during play, showing again at once when the
-/// mouse moves or a menu is up. "During play" is while no menu button has the focus.
+/// What a desktop player expects of the window: the game pauses when the window loses the focus during play, and
+/// the mouse cursor is hidden while no pointing device is in use during play (a few seconds without the mouse:
+/// the pointer then rests on the character) and while a ball is aimed (the crosshair stands for it). It shows again
+/// at once when the mouse moves or a menu is up. "During play" is while no menu button has the focus.
 /// </summary>
 public sealed class DesktopHabits
 {
-    /// <summary>Seconds of a still mouse after which the cursor hides during play.</summary>
-    public const double CursorSeconds = 3;
-
     private bool _focused = true;
-    private Vector2 _mouse = new(float.NaN);
-    private double _mouseMoved;
+    private bool _hidden;
 
     /// <summary>Once per rendered frame, after the input was read and before the frame runs.</summary>
-    public void Update(Scene scene, InputFrame input, bool menuUp)
+    public void Update(Scene scene, InputFrame input, bool menuUp, bool pointerResting, bool aiming)
     {
         bool focused = Raylib.IsWindowFocused();
         // The pause button's own operation, as if clicked: the pause panel comes up and the game stands still.
         if (_focused && !focused && !menuUp && scene.Ui.CanPress("OnPaused")) input.UiOperations.Add("OnPaused");
         _focused = focused;
 
-        double now = Raylib.GetTime();
-        var mouse = Raylib.GetMousePosition();
-        if (mouse != _mouse || Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            _mouse = mouse;
-            _mouseMoved = now;
-        }
-        bool hide = !menuUp && now - _mouseMoved > CursorSeconds;
-        if (hide != Raylib.IsCursorHidden())
-        {
-            if (hide) Raylib.HideCursor();
-            else Raylib.ShowCursor();
-        }
+        bool hide = !menuUp && (pointerResting || aiming);
+        if (hide == _hidden) return;
+        if (hide) Raylib.HideCursor();
+        else Raylib.ShowCursor();
+        _hidden = hide;
     }
 }

@@ -152,9 +152,10 @@ public sealed class DesktopSession : IDisposable
         if (_script != null) _script.Fill(_frames, _input);
         else
         {
-            _devices.Read(_input, box, _size, Raylib.GetFrameTime());
-            // A menu is up while one of its buttons has the focus; the advert counts as one.
-            _habits.Update(scene, _input, menuUp: scene.Ui.Focus != null || _runtime.Adverts.Showing != null || _card.Showing);
+            // A menu is up while one of its buttons has the focus; the advert and the controls card count as one.
+            bool menuUp = scene.Ui.Focus != null || _runtime.Adverts.Showing != null || _card.Showing;
+            _devices.Read(_input, box, _size, Raylib.GetFrameTime(), menuUp ? null : _runtime.RestingPointer);
+            _habits.Update(scene, _input, menuUp, _devices.PointerResting, _aim.Aiming);
         }
         AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices);
         if (_card.Update(scene, _devices, _input))

@@ -84,6 +84,9 @@ public sealed class DeviceInput
         return false;
     }
 
+    /// <summary>No pointing device is in use: the pointer rests on the character, and the cursor is not shown.</summary>
+    public bool PointerResting => _pointer.Resting;
+
     /// <summary>The gamepad was the last device used: a pad button or stick since the last key or click.</summary>
     public bool PadInUse { get; private set; }
 
@@ -94,7 +97,9 @@ public sealed class DeviceInput
     /// Fills the snapshot of this frame; pointer and touches are mapped into virtual pixels. The pointer follows
     /// the mouse or the first touch, or is pushed by the aim axes; the throw button clicks it.
     /// </summary>
-    public void Read(InputFrame input, Letterbox box, Vector2 screen, float seconds)
+    /// <remarks><paramref name="rest"/>: the character's place on the screen during play, where the pointer rests while no
+    /// pointing device is in use (see <see cref="PointerDrive"/>); null in menus.</remarks>
+    public void Read(InputFrame input, Letterbox box, Vector2 screen, float seconds, Vector2? rest = null)
     {
         input.Clear();
         int pad = Gamepad;
@@ -154,7 +159,7 @@ public sealed class DeviceInput
         for (int i = 0; i < touches; i++) _lastTouchIds.Add(Raylib.GetTouchPointId(i));
 
         var push = new Vector2(input.Axes.GetValueOrDefault(AimX), input.Axes.GetValueOrDefault(AimY));
-        input.Pointer = _pointer.Update(input.Pointer, input.PointerWentDown || touches > 0, push, seconds, screen);
+        input.Pointer = _pointer.Update(input.Pointer, input.PointerWentDown || touches > 0, push, seconds, screen, rest);
         if (input.Pressed.Contains(Throw)) input.PointerWentDown = true;
     }
 

@@ -54,4 +54,33 @@ public class PointerDriveTests
         for (int i = 0; i < 10; i++) d.Update(Mouse, false, Vector2.UnitX, Frame, Screen);
         Assert.Equal(new Vector2(130, 100), d.Update(new Vector2(130, 100), false, Vector2.Zero, Frame, Screen)); // so does a move
     }
+
+    private static readonly Vector2 Character = new(300, 200);
+
+    // Each step: seconds, the mouse's place, a click, the push, whether play is on (the character's place given);
+    // then where the pointer is and whether it rests.
+    public static TheoryData<string, (float S, Vector2 Mouse, bool Click, Vector2 Push, bool Play)[], Vector2, bool> Rests => new()
+    {
+        { "never touched: on the character at once", [(Frame, Mouse, false, Vector2.Zero, true)], Character, true },
+        { "in a menu it stays with the mouse", [(Frame, Mouse, false, Vector2.Zero, false)], Mouse, false },
+        { "a moved mouse takes it", [(Frame, Mouse, false, Vector2.Zero, true), (Frame, new(120, 100), false, Vector2.Zero, true)], new(120, 100), false },
+        { "and keeps it for a while", [(Frame, Mouse, false, Vector2.Zero, true), (Frame, new(120, 100), false, Vector2.Zero, true),
+            (2.5f, new(120, 100), false, Vector2.Zero, true)], new(120, 100), false },
+        { "then it rests again", [(Frame, Mouse, false, Vector2.Zero, true), (Frame, new(120, 100), false, Vector2.Zero, true),
+            (PointerDrive.RestSeconds, new(120, 100), false, Vector2.Zero, true)], Character, true },
+        { "a click takes it at once", [(Frame, Mouse, false, Vector2.Zero, true), (Frame, Mouse, true, Vector2.Zero, true)], Mouse, false },
+        { "a push moves it from the character", [(Frame, Mouse, false, Vector2.Zero, true), (0.5f, Mouse, false, Vector2.UnitX, true)],
+            Character + new Vector2(PointerDrive.SlowSpeed * 0.5f, 0), false },
+    };
+
+    [Theory, MemberData(nameof(Rests))]
+    public void Without_a_pointing_device_in_use_the_pointer_rests_on_the_character(string because,
+        (float S, Vector2 Mouse, bool Click, Vector2 Push, bool Play)[] steps, Vector2 at, bool resting)
+    {
+        var d = new PointerDrive();
+        foreach (var (seconds, mouse, click, push, play) in steps)
+            d.Update(mouse, click, push, seconds, Screen, play ? Character : null);
+        Assert.True(Vector2.Distance(at, d.Position) < 0.01f, $"{because}: at {d.Position}");
+        Assert.Equal(resting, d.Resting);
+    }
 }

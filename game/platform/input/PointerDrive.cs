@@ -13,23 +13,39 @@ public sealed class PointerDrive
     public const float SlowSpeed = 80f, FastSpeed = 320f;
     public const float RampSeconds = 0.6f;
 
+    /// <summary>Seconds without the mouse, a touch or a push after which the pointer rests on the character.</summary>
+    public const float RestSeconds = 3f;
+
     private Vector2? _device;
     private float _held;
+    // Until the mouse first moves, no pointing device is in use.
+    private float _unused = RestSeconds;
 
     /// <summary>Where the pointer is, in virtual pixels (y down).</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>No pointing device is in use: the pointer rests on the character and is not shown.</summary>
+    public bool Resting { get; private set; }
+
     /// <summary>
     /// One frame: <paramref name="device"/> is where the mouse or touch points, <paramref name="deviceActed"/>
     /// whether it clicked or touched; <paramref name="push"/> is the stick or keys, -1 to 1 on each axis with y up.
+    /// <paramref name="rest"/> is the character's place on the screen during play (null in menus): after
+    /// <see cref="RestSeconds"/> with no pointing device in use, and before the mouse is first moved, the pointer
+    /// rests there, so that what starts at the pointer (the ripple, an aim) starts at the character.
     /// </summary>
-    public Vector2 Update(Vector2 device, bool deviceActed, Vector2 push, float seconds, Vector2 screen)
+    public Vector2 Update(Vector2 device, bool deviceActed, Vector2 push, float seconds, Vector2 screen, Vector2? rest = null)
     {
-        if (_device is not Vector2 last || deviceActed || Vector2.DistanceSquared(last, device) > 0.25f) Position = device;
+        bool moved = _device is Vector2 last && (deviceActed || Vector2.DistanceSquared(last, device) > 0.25f);
+        if (_device == null || moved) Position = device;
         _device = device;
 
         float amount = push.Length();
-        if (!(amount > 0.001f))
+        bool pushed = amount > 0.001f;
+        _unused = moved || pushed ? 0f : _unused + seconds;
+        Resting = !pushed && rest != null && _unused >= RestSeconds;
+        if (Resting) Position = rest!.Value;
+        if (!pushed)
         {
             _held = 0f;
             return Position;

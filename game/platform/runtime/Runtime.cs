@@ -65,6 +65,12 @@ public sealed class Runtime
     /// <summary>Physics steps run in the last frame.</summary>
     public int StepsThisFrame { get; private set; }
     public bool QuitRequested => Scenes.QuitRequested;
+    /// <summary>
+    /// Where the character the camera follows is on the screen (virtual pixels), or null without one: the pointer
+    /// rests there while no pointing device is in use, so the ripple, which starts at the pointer, starts at it.
+    /// </summary>
+    public Vector2? RestingPointer { get; private set; }
+
     /// <summary>A finger has touched the screen during this run.</summary>
     public bool TouchSeen { get; private set; }
 
@@ -168,6 +174,7 @@ public sealed class Runtime
     private void FollowCamera(float dt)
     {
         var scene = Scene!;
+        RestingPointer = null;
         if (scene.MainCamera is not { } cam) return;
         Vector2? target = null;
         Vector4? hold = null;
@@ -183,5 +190,6 @@ public sealed class Runtime
             }
         }
         cam.Follow(target, dt, VirtualScreen.X / VirtualScreen.Y, hold);
+        RestingPointer = target is Vector2 at ? cam.WorldToScreen(at, VirtualScreen) : null;
     }
 }
