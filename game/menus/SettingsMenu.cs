@@ -5,14 +5,16 @@ namespace Mythfall;
 
 /// <summary>
 /// The settings panel, the same in the main menu and in the level's pause panel: it takes the place of the panel
-/// it was opened from and gives it back when closed. It sits on an object that stays shown and owns the panel. Two pages: the general settings (<see cref="SettingRow"/>)
-/// and the controls (<see cref="BindingSlot"/>), whose bindings go back to the shipped ones on request.
+/// it was opened from and gives it back when closed. It sits on an object that stays shown and owns the panel.
+/// Three pages: the general settings (<see cref="SettingRow"/>), the controls and the aiming of the ball
+/// (<see cref="BindingSlot"/>), whose bindings go back to the shipped ones on request.
 /// </summary>
 public sealed class SettingsMenu : Script
 {
     [Level] public Entity? panel;
     [Level] public Entity? general;
     [Level] public Entity? controls;
+    [Level] public Entity? aiming;
     /// <summary>Shown under the pages when the last change could not be written to the settings file.</summary>
     [Level] public Entity? saveWarning;
 
@@ -41,16 +43,14 @@ public sealed class SettingsMenu : Script
         _openedFrom = null;
     }
 
-    public void ShowGeneral()
-    {
-        controls?.SetActive(false);
-        general?.SetActive(true);
-    }
+    public void ShowGeneral() => Show(general);
+    public void ShowControls() => Show(controls);
+    public void ShowAiming() => Show(aiming);
 
-    public void ShowControls()
+    private void Show(Entity? page)
     {
-        general?.SetActive(false);
-        controls?.SetActive(true);
+        foreach (var p in new[] { general, controls, aiming }) if (p != page) p?.SetActive(false);
+        page?.SetActive(true);
     }
 
     /// <summary>The shipped keys and pad buttons for every action on the controls page.</summary>

@@ -21,6 +21,11 @@ public static class Rebinding
         ("ClimbUp", "Climb up / grab", [new(Kind.AxisPositive, "Vertical"), new(Kind.GameKey, "W")]),
         ("ClimbDown", "Climb down", [new(Kind.AxisNegative, "Vertical")]),
         ("Pause", "Pause", [new(Kind.Button, "Pause")]),
+        ("AimLeft", "Aim left", [new(Kind.AxisNegative, "AimX")]),
+        ("AimRight", "Aim right", [new(Kind.AxisPositive, "AimX")]),
+        ("AimUp", "Aim up", [new(Kind.AxisPositive, "AimY")]),
+        ("AimDown", "Aim down", [new(Kind.AxisNegative, "AimY")]),
+        ("Throw", "Throw the ball", [new(Kind.Button, "Throw")]),
     ];
 
     /// <summary>The actions in the order the menu lists them.</summary>
