@@ -103,6 +103,7 @@ public sealed class Autopilot
             else
             {
                 if (_restartedAt >= 0 && _frame > _restartedAt + 240) return true;
+                Events();
                 Level();
             }
             Flush();
@@ -153,6 +154,24 @@ public sealed class Autopilot
             return;
         }
         Steer(player);
+    }
+
+    private readonly Dictionary<string, bool> _was = new();
+
+    /// <summary>Notes the frames at which each fight starts and ends (the fight lengths in docs/arenas.md).</summary>
+    private void Events()
+    {
+        void Edge(string what, bool now)
+        {
+            if (_was.TryGetValue(what, out bool before) && before != now && now) Note($"{what} at frame {_frame}");
+            _was[what] = now;
+        }
+        Edge("witch fight starts", SpawnFrogs.StopPlayer);
+        Edge("witch falls", WitchHealthBar.health <= 0f);
+        Edge("gladiator fight starts", SpawnGladiotor.StopPlayer && GaldiatorHealthBar.health > 0f);
+        Edge("gladiators fall", GaldiatorHealthBar.health <= 0f);
+        Edge("cyclops fight starts", SpawnCyclop.StopPlayer);
+        Edge("cyclops falls", CyclopHealthBar.health <= 0f);
     }
 
     /// <summary>Where a run that is to die stops fighting: in the gladiator arena, or in the lava past the second checkpoint.</summary>
