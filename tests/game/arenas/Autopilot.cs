@@ -26,7 +26,7 @@ public sealed class Autopilot
 
     private readonly Goal _goal;
     private int _restartedAt = -1;
-    private bool _gaveUp;
+    private bool _gaveUp, _dead;
 
     private readonly GameRun _run;
     private readonly StringBuilder _script = new();
@@ -123,11 +123,12 @@ public sealed class Autopilot
         }
         if (scene.FindPath("GameMenu/Dead") is { ActiveInHierarchy: true })
         {
+            if (!_dead) Note($"died at frame {_frame}");
+            _dead = true;
             SetAxis(0, 0);
             // Each death waits a little longer before the next try, so that no two tries play out alike.
             if ((_frame + 17 * _restarts) % 60 == 0)
             {
-                Note($"died at frame {_frame}");
                 if (_run.Adverts.Showing != null) Press("CloseAdvert");
                 else
                 {
@@ -138,6 +139,7 @@ public sealed class Autopilot
             }
             return;
         }
+        _dead = false;
         if (scene.FindPath("Player") is not { } player || player.IsDestroyed) return;
         _body = player;
         if (_restartedAt < 0 && GivesUp())
