@@ -6,7 +6,7 @@ namespace Mythfall;
 public sealed class Bullet : EnemyProjectile
 {
     /// <summary>End-of-life effect.</summary>
-    [Level] private Template? effect2;
+    [Level(Required = true)] private Template? effect2;
 
     protected override ProjectileMember Member => ProjectileMember.Bullet;
     protected override Template? Effect2 => effect2;

@@ -8,8 +8,8 @@ namespace Mythfall;
 /// </summary>
 public sealed class Cyclop : Patroller
 {
-    [Level] public Entity? shotPos2;
-    [Level] public Entity? shotPos3;
+    [Level(Required = true)] public Entity? shotPos2;
+    [Level(Required = true)] public Entity? shotPos3;
 
     protected override PatrollerMember Member => PatrollerMember.Cyclop;
     protected override float Life => CyclopHealthBar.health;

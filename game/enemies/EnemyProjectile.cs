@@ -12,7 +12,7 @@ namespace Mythfall;
 public abstract class EnemyProjectile : Script
 {
     /// <summary>The hit effect (on the player; also on the ground, for those that react to it).</summary>
-    [Level] protected Template? effect;
+    [Level(Required = true)] protected Template? effect;
 
     protected abstract ProjectileMember Member { get; }
     /// <summary>The second effect: end of life, or for the spear the one on the player.</summary>

@@ -18,13 +18,13 @@ public sealed class GladiatorAttack : Script
     internal float nexfireTime;
     internal bool PlayerDetect;
     /// <summary>Centre of the detection box.</summary>
-    [Level] public Entity? Pos;
+    [Level(Required = true)] public Entity? Pos;
     /// <summary>Size of the detection box, units.</summary>
     [Level(Above = 0, Max = 1000)] public float width;
     [Level(Above = 0, Max = 1000)] public float height;
     [Level] public Layers WhatisPlayer;
     /// <summary>Copied at the gladiator at each strike.</summary>
-    [Level] private Template? effect;
+    [Level(Required = true)] private Template? effect;
     /// <summary>The sword's stroke, at each strike.</summary>
     [Level] private Sound? swingSound;
 

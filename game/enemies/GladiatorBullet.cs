@@ -9,7 +9,7 @@ namespace Mythfall;
 public sealed class GladiatorBullet : EnemyProjectile
 {
     /// <summary>The effect copied on the player.</summary>
-    [Level] private Template? effect2;
+    [Level(Required = true)] private Template? effect2;
 
     protected override ProjectileMember Member => ProjectileMember.GladiatorBullet;
     protected override Template? Effect2 => effect2;

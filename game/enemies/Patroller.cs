@@ -34,19 +34,19 @@ public abstract class Patroller : Script
     internal bool mustTurn;
     /// <summary>No shot is waiting.</summary>
     internal bool canShot;
-    [Level] public RigidBody? rb;
+    [Level(Required = true)] public RigidBody? rb;
     /// <summary>Where ground must be for it to walk on: ahead of the feet, a child that mirrors with it.</summary>
-    [Level] public Entity? groundCheak;
+    [Level(Required = true)] public Entity? groundCheak;
     [Level] public Layers groundLayer;
     /// <summary>The player's position object; without it the patroller never engages.</summary>
-    [Level] public Entity? player;
+    [Level(Required = true)] public Entity? player;
     /// <summary>The muzzle.</summary>
-    [Level] public Entity? shotPos;
+    [Level(Required = true)] public Entity? shotPos;
     /// <summary>The projectile copied at each shot.</summary>
-    [Level] public Template? Bullet;
+    [Level(Required = true)] public Template? Bullet;
     internal ClipPlayer? anim;
     /// <summary>Copied where it stood when it leaves because the player died (the witch and the cyclops also at death).</summary>
-    [Level] public Template? effect;
+    [Level(Required = true)] public Template? effect;
     /// <summary>Heard at each shot, at each hit it takes, and once when its life is gone.</summary>
     [Level] public Sound? shotSound;
     [Level] public Sound? hitSound;

@@ -12,7 +12,7 @@ public sealed class VikingAttack : Script
     public const float Damage = 20f;
 
     /// <summary>Copied at the zone at each hit.</summary>
-    [Level] private Template? effect;
+    [Level(Required = true)] private Template? effect;
     /// <summary>The axe's swing, at each hit.</summary>
     [Level] private Sound? swingSound;
 

@@ -25,11 +25,11 @@ public abstract class Walker : Script
     [Level(Above = 0, Max = 1000)] public float distance;
     public bool movingRight = true;
     /// <summary>Origin of the ground ray: ahead of the feet, a child that turns with the walker.</summary>
-    [Level] public Entity? groundcheak;
+    [Level(Required = true)] public Entity? groundcheak;
     internal ClipPlayer? anim;
     [Level] public Layers whatisground;
     /// <summary>Copied where it stood when it leaves because the player died (the gladiator's also at death).</summary>
-    [Level] public Template? effect;
+    [Level(Required = true)] public Template? effect;
     /// <summary>Heard at each hit it takes, and once when its life is gone.</summary>
     [Level] public Sound? hitSound;
     [Level] public Sound? deathSound;

@@ -524,7 +524,8 @@ public sealed class SceneLoader
             script.Order = r.OptionalInteger(se, "order", 0, f);
             e.AddScript(script);
             scene.QueueCreation(script);
-            if (se.TryGetProperty("fields", out var fields) && r.Object(fields, f + ".fields"))
+            bool given = se.TryGetProperty("fields", out var fields) && r.Object(fields, f + ".fields");
+            if (given)
             {
                 var known = ScriptTypes.LevelFields(type);
                 foreach (var p in fields.EnumerateObject())
@@ -535,6 +536,8 @@ public sealed class SceneLoader
                     b.Links.Add(() => Bind(scene, b, r, script, fi, value, fieldName));
                 }
             }
+            foreach (var name in ScriptTypes.RequiredFields(type))
+                if (!given || !fields.TryGetProperty(name, out _)) r.Error($"{typeName}.{name}", $"missing: {typeName} needs it");
         }
     }
 

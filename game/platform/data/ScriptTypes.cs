@@ -57,6 +57,20 @@ public static class ScriptTypes
 
     private static readonly Dictionary<Type, IReadOnlyDictionary<string, FieldInfo>> FieldCache = new();
 
+    /// <summary>The level fields of a behaviour class that the data must give, by name.</summary>
+    public static IReadOnlyList<string> RequiredFields(Type t)
+    {
+        lock (RequiredCache)
+        {
+            if (!RequiredCache.TryGetValue(t, out var names))
+                RequiredCache[t] = names = LevelFields(t).Where(f => f.Value.GetCustomAttribute<LevelAttribute>()!.Required)
+                    .Select(f => f.Key).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+            return names;
+        }
+    }
+
+    private static readonly Dictionary<Type, IReadOnlyList<string>> RequiredCache = new();
+
     /// <summary>The values a level field of a number type accepts, as its declaration states.</summary>
     public static NumberRange Range(FieldInfo field)
     {
