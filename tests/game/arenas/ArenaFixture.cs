@@ -46,6 +46,9 @@ public sealed class ArenaFixture : IDisposable
                 "Pos": "Gladiator/Box", "width": 4, "height": 4, "WhatisPlayer": "Player",
                 "healBarGaldiator": "Bars/Gladiator", "WallDelete": "Gladiator/Wall" } } ] }
           ] },
+          { "name": "Stands", "scripts": [ { "type": "SpearStands", "fields": {
+              "spear": "spear", "throwFrom": ["Stands/Slot1", "Stands/Slot2"], "interval": 2, "firstDelay": 1, "warning": 0.5 } } ],
+            "children": [ { "name": "Slot1", "position": [1, 8] }, { "name": "Slot2", "position": [2, 8] } ] },
           { "name": "Cyclop", "children": [
             { "name": "Box", "position": [500, 0] },
             { "name": "Gate", "colliders": [ { "box": [1, 4], "area": true } ], "position": [-5, 0], "scripts": [ { "type": "StopCyclop" } ] },
@@ -84,6 +87,7 @@ public sealed class ArenaFixture : IDisposable
         {
             ["templates/frog.json"] = """{ "name": "Summoned frog" }""",
             ["templates/gladiator.json"] = """{ "name": "Summoned gladiator" }""",
+            ["templates/spear.json"] = """{ "name": "Spear" }""",
         });
     }
 
