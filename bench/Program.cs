@@ -19,9 +19,10 @@ public static class Program
             case "noop": return 0; // the bare .NET program that start-up is compared with
             case "level": Level(rounds); return 0;
             case "stress": Stress(rounds); return 0;
+            case "arenas": Arenas(rounds); return 0;
             case "startup": StartupTimes.Report(rounds * 3); return 0;
-            case "all": Level(rounds); Stress(rounds); StartupTimes.Report(rounds * 3); return 0;
-            default: Console.Error.WriteLine($"unknown mode {mode}: level, stress, startup or all"); return 2;
+            case "all": Level(rounds); Arenas(rounds); Stress(rounds); StartupTimes.Report(rounds * 3); return 0;
+            default: Console.Error.WriteLine($"unknown mode {mode}: level, arenas, stress, startup or all"); return 2;
         }
     }
 
@@ -34,6 +35,23 @@ public static class Program
         Console.WriteLine($"  idle level frame, most bytes over 600 frames: {IdleFrameBytes(rt)}");
     }
 
+    // A fight changes as it goes (enemies keep coming while nobody shoots), so the code is warmed up on a fight of
+    // its own; the figures come from a fresh fight, 20 s in, over the next rounds of 10 s each.
+    private static void Arenas(int rounds)
+    {
+        foreach (var (name, inside) in new[] { ("witch fight, 20 s in", 137f), ("gladiator fight, 20 s in", 173f) })
+        {
+            var warm = Worlds.Arena(inside);
+            new Rounds(warm, Worlds.ArenaScript, 5000).WarmUp();
+            var rt = Worlds.Arena(inside);
+            var r = new Rounds(rt, Worlds.ArenaScript, 600);
+            r.Run(); r.Run(); // 20 s of the fight, unrecorded
+            Print(name, rt, r, rounds, warmedUp: true);
+            int enemies = rt.Scene!.Entities.Count(e => !e.IsDestroyed && e.ActiveInHierarchy && e.Tag is "Frog" or "Gladiator");
+            Console.WriteLine($"  frogs or gladiators in the scene at the end: {enemies}");
+        }
+    }
+
     private static void Stress(int rounds)
     {
         foreach (var (bodies, shots, kick) in new[] { (0, 0, false), (64, 0, true), (256, 0, true), (64, 0, false), (256, 0, false), (64, 500, false), (256, 500, false) })
@@ -44,9 +62,9 @@ public static class Program
         }
     }
 
-    private static void Print(string title, Runtime rt, Rounds r, int rounds)
+    private static void Print(string title, Runtime rt, Rounds r, int rounds, bool warmedUp = false)
     {
-        r.WarmUp();
+        if (!warmedUp) r.WarmUp();
         var m = r.Measure(rounds);
         var ci = CultureInfo.InvariantCulture;
         int awake = rt.Scene!.Physics.BodyList.Count(b => b.Kind != Mythfall.Platform.Physics.BodyKind.Static && b.IsAwake);

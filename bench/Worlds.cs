@@ -32,6 +32,38 @@ public static class Worlds
         HealthBar.health = 100f; // nothing in this stretch of the level should end the run
     }
 
+    /// <summary>
+    /// The level with the player saved at the third checkpoint just before an arena (x of its inside, as the arenas'
+    /// tests walk in): the script walks in, which starts the fight, then stands and hops while the enemies come.
+    /// The player's health is held up and nobody shoots, so the fight never ends.
+    /// </summary>
+    public static Runtime Arena(float inside)
+    {
+        var assets = new AssetCatalog(AssetPaths.Locate());
+        assets.Errors.ThrowIfAny();
+        StaticFields.ResetAll();
+        var store = new MemoryStore();
+        store.SetInt("PositionPlayer", 3);
+        store.SetFloat("xPos1", inside - 4.5f);
+        store.SetFloat("yPos1", -1.6725f);
+        var log = DebugLog.InMemory();
+        var rt = new Runtime(assets, new RuntimeServices
+        {
+            Store = store, Log = log, Adverts = new SimulatedAdverts(true, 3f, log.Line),
+            Settings = new RuntimeSettings("4719283", false), Seed = 1,
+        });
+        rt.LoadScene(1);
+        return rt;
+    }
+
+    public static void ArenaScript(InputFrame input, long f)
+    {
+        input.Clear();
+        input.Axes["Horizontal"] = f < 150 ? 1f : 0f;
+        if (f % 60 == 0) input.Pressed.Add("Jump");
+        HealthBar.health = 100f;
+    }
+
     public const float Width = 40, Height = 24;
 
     /// <summary>

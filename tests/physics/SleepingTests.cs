@@ -143,7 +143,7 @@ public class SleepingTests
     [Fact]
     public void The_pass_tells_exactly_the_pairs_the_definition_gives_whatever_sleeps_and_moves()
     {
-        Seeded.Cases(Gen.Select(Things.Array[2, 14], Ops.Array[0, 30]), 20261224, 200, c =>
+        Seeded.Cases(Gen.Select(Things.Array[2, 14], Ops.Array[0, 30]), 20261224, 600, c =>
         {
             var (things, ops) = c;
             var w = World();

@@ -26,9 +26,11 @@ internal sealed class TriggerPass
     // The candidates in a plain list for a quick walk, with their keys (the two proxy ids) to refuse doubles.
     private readonly List<Candidate> _candidates = new();
     private readonly HashSet<long> _keys = new();
-    private HashSet<ColliderPair> _touching = new();
-    private HashSet<ColliderPair> _previous = new();
+    // Pairs touching as of the last step, each with the last step that found it touching.
+    private readonly Dictionary<ColliderPair, int> _touching = new();
     private readonly List<ColliderPair> _sorted = new();
+    private readonly List<ColliderPair> _entered = new();
+    private int _step;
 
     private readonly record struct Candidate(PhysicsCollider A, int ChildA, int ProxyA, PhysicsCollider B, int ChildB, int ProxyB, long Key);
 
@@ -64,11 +66,8 @@ internal sealed class TriggerPass
 
     public void Run(List<PhysicsEvent> events)
     {
-        (_previous, _touching) = (_touching, _previous);
-        _touching.Clear();
-        foreach (var p in _previous)
-            if (Resting(p.A.Body) && Resting(p.B.Body)) _touching.Add(p);
-
+        _step++;
+        _entered.Clear();
         for (int i = _candidates.Count - 1; i >= 0; i--)
         {
             var c = _candidates[i];
@@ -80,14 +79,24 @@ internal sealed class TriggerPass
             c.A.Body.Aether.GetTransform(out Transform xfA);
             c.B.Body.Aether.GetTransform(out Transform xfB);
             // Most candidates are only near each other: their tight bounds, far cheaper than the exact test, tell.
+            // Aether's polygon bounds leave out the skin the exact test counts, so the bounds are widened by it.
             c.A.Fixture.Shape.ComputeAABB(out AABB boxA, ref xfA, c.ChildA);
             c.B.Fixture.Shape.ComputeAABB(out AABB boxB, ref xfB, c.ChildB);
-            if (!AABB.TestOverlap(ref boxA, ref boxB)) continue;
-            if (ExactOverlap.Test(c.A.Proxies[c.ChildA], xfA, c.B.Proxies[c.ChildB], xfB)) _touching.Add(new ColliderPair(c.A, c.B));
+            if (!Near(boxA, boxB)) continue;
+            if (!ExactOverlap.Test(c.A.Proxies[c.ChildA], xfA, c.B.Proxies[c.ChildB], xfB)) continue;
+            var pair = new ColliderPair(c.A, c.B);
+            ref int seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, pair, out bool known);
+            if (!known) _entered.Add(pair);
+            seen = _step;
         }
 
-        Emit(_previous, _touching, PhysicsEventKind.Leave, events);
-        Emit(_touching, _previous, PhysicsEventKind.Enter, events);
+        // Pairs not found this step have ended, unless both bodies rest: then they were not tested, and hold.
+        _sorted.Clear();
+        foreach (var (p, seen) in _touching)
+            if (seen != _step && !(Resting(p.A.Body) && Resting(p.B.Body))) _sorted.Add(p);
+        foreach (var p in _sorted) _touching.Remove(p);
+        Emit(_sorted, PhysicsEventKind.Leave, events);
+        Emit(_entered, PhysicsEventKind.Enter, events);
     }
 
     /// <summary>Ends the pairs of a collider that is going away, as Leave events in creation order; its proxies go with it.</summary>
@@ -97,15 +106,18 @@ internal sealed class TriggerPass
             if (ReferenceEquals(_candidates[i].A, c) || ReferenceEquals(_candidates[i].B, c)) RemoveAt(i);
 
         _sorted.Clear();
-        foreach (var p in _touching)
+        foreach (var (p, _) in _touching)
             if (p.Involves(c)) _sorted.Add(p);
-        _sorted.Sort();
-        foreach (var p in _sorted)
-        {
-            _touching.Remove(p);
-            pending.Add(new PhysicsEvent(PhysicsEventKind.Leave, p.A, p.B));
-        }
+        foreach (var p in _sorted) _touching.Remove(p);
+        Emit(_sorted, PhysicsEventKind.Leave, pending);
     }
+
+    // Two polygons' skins (Settings.PolygonRadius each) and the exact test's own tolerance, with room to spare.
+    private const float Skin = 0.03f;
+
+    private static bool Near(in AABB a, in AABB b) =>
+        a.LowerBound.X - Skin <= b.UpperBound.X && b.LowerBound.X - Skin <= a.UpperBound.X &&
+        a.LowerBound.Y - Skin <= b.UpperBound.Y && b.LowerBound.Y - Skin <= a.UpperBound.Y;
 
     // Order does not matter: the pairs found are sorted before they become events.
     private void RemoveAt(int i)
@@ -115,13 +127,10 @@ internal sealed class TriggerPass
         _candidates.RemoveAt(_candidates.Count - 1);
     }
 
-    // Pairs in `from` but not in `other`, sorted, as events of `kind`.
-    private void Emit(HashSet<ColliderPair> from, HashSet<ColliderPair> other, PhysicsEventKind kind, List<PhysicsEvent> events)
+    // The pairs sorted by the colliders' creation order, as events of `kind`.
+    private static void Emit(List<ColliderPair> pairs, PhysicsEventKind kind, List<PhysicsEvent> events)
     {
-        _sorted.Clear();
-        foreach (var p in from)
-            if (!other.Contains(p)) _sorted.Add(p);
-        _sorted.Sort();
-        foreach (var p in _sorted) events.Add(new PhysicsEvent(kind, p.A, p.B));
+        pairs.Sort();
+        foreach (var p in pairs) events.Add(new PhysicsEvent(kind, p.A, p.B));
     }
 }
