@@ -33,6 +33,8 @@ public static class Program
         var r = new Rounds(rt, Worlds.LevelScript, 5000);
         Print("level, scripted run", rt, r, rounds);
         Console.WriteLine($"  idle level frame, most bytes over 600 frames: {IdleFrameBytes(rt)}");
+        var all = Worlds.Make(1);
+        Print("level, holding fire (every enemy alive)", all, new Rounds(all, Worlds.LevelHoldingFire, 5000), rounds);
     }
 
     // A fight changes as it goes (enemies keep coming while nobody shoots), so the code is warmed up on a fight of

@@ -64,6 +64,13 @@ public static class Worlds
         HealthBar.health = 100f;
     }
 
+    /// <summary>The same run holding fire: every enemy of the level stays alive, patrolling, watching and shooting.</summary>
+    public static void LevelHoldingFire(InputFrame input, long f)
+    {
+        LevelScript(input, f);
+        input.UiOperations.Remove("Shot");
+    }
+
     public const float Width = 40, Height = 24;
 
     /// <summary>
