@@ -99,15 +99,25 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(new WindowSettings(false, true, 0, ScalingMode.Fit), s.Window);
     }
 
-    [Fact]
-    public void An_older_file_that_lists_the_game_keys_by_name_presses_each_with_its_own_key()
+    public static TheoryData<string, string[]> OlderFiles => new()
     {
-        File.WriteAllText(_userFile, """{ "input": { "keys": ["W", "Space"] } }""");
-        var keys = Load().Input.Keys;
+        // Written by an earlier version with its defaults: Up jumped. Up now climbs, so it leaves the jump.
+        { """{ "input": { "buttons": { "Jump": { "keys": ["Space", "Up", "K"], "gamepad": ["FaceDown"] } }, "keys": ["W", "Space"] } }""", ["Space", "K", "Z"] },
+        // A jump the player chose is theirs to keep.
+        { """{ "input": { "buttons": { "Jump": { "keys": ["Up"], "gamepad": ["FaceDown"] } }, "keys": ["W", "Space"] } }""", ["Up"] },
+        { """{ "input": { "keys": ["W", "Space"] } }""", ["Space", "K", "Z"] },
+    };
 
-        Assert.Equal(["Space", "W"], keys.Keys.Order());
-        Assert.Equal(["W"], keys["W"].Keys);
-        Assert.Empty(keys["W"].Gamepad);
+    [Theory, MemberData(nameof(OlderFiles))]
+    public void An_older_file_gets_todays_ladder_keys_and_loses_up_from_an_untouched_jump(string file, string[] jump)
+    {
+        File.WriteAllText(_userFile, file);
+        var input = Load().Input;
+
+        Assert.Equal(["Space", "W"], input.Keys.Keys.Order());
+        Assert.Equal(["W", "Up"], input.Keys["W"].Keys);
+        Assert.Equal(["DpadUp"], input.Keys["W"].Gamepad);
+        Assert.Equal(jump, input.Buttons["Jump"].Keys);
     }
 
     public static TheoryData<string, string, string> BadPlayerFiles => new()
@@ -127,6 +137,8 @@ public sealed class SettingsFileTests : IDisposable
         { """{ "adverts": { "gameId": 4719283 } }""", "adverts.gameId", "expected a string, found a number" },
         { """{ "input": { "gamepadDeadZone": 1.5 } }""", "input.gamepadDeadZone", "out of range" },
         { """{ "input": { "keys": ["W", 3] } }""", "input.keys[1]", "found a number" },
+        { """{ "input": { "buttons": [1], "keys": ["W", "Space"] } }""", "input.buttons", "expected an object" },
+        { """{ "input": { "buttons": { "Jump": [1] }, "keys": ["W", "Space"] } }""", "input.buttons.Jump", "expected an object" },
         { """{ "input": { "keys": { "W": { "keys": ["Up", "Upp"] } } } }""", "input.keys.W.keys[1]", "unknown key name \"Upp\"" },
         { """{ "input": { "keys": { "Q": { "keys": ["Q"] } } } }""", "input.keys.Q", "unknown key" },
         { """{ "input": { "buttons": { "Jump": { "keys": ["Space", "Spcae"] } } } }""", "input.buttons.Jump.keys[1]", "unknown key name \"Spcae\"" },

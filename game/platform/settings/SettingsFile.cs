@@ -29,7 +29,11 @@ public static class SettingsFile
         if (dataDir != null)
         {
             userFile = Path.GetFullPath(Path.Combine(dataDir, FileName));
-            if (Read(userFile) is { } text) user = Parse(text, userFile);
+            if (Read(userFile) is { } text)
+            {
+                user = Parse(text, userFile);
+                OlderSettings.Upgrade(user, defaults);
+            }
             else if (writeDefaults) WriteDefaults(userFile, defaultsText, log);
         }
         return Bind(new SettingsLayer(user, userFile, defaults, defaultsFile));
@@ -124,7 +128,8 @@ public static class SettingsFile
 
     /// <summary>
     /// The keys the game reads by name ("W" grabs a ladder), each with the device keys and pad buttons that
-    /// press it. An older file lists the names alone; each is then pressed by the key of that name.
+    /// press it. An older file's list of names is brought up to this form by <see cref="OlderSettings"/>; a list
+    /// it cannot read is left here, to be reported.
     /// </summary>
     private static IReadOnlyDictionary<string, ButtonBinding> BindKeys(SettingsLayer input)
     {
