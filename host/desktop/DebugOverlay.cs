@@ -103,7 +103,7 @@ public sealed class DebugOverlay
     public int ScreenWidth { get; set; } = 640;
     public int ScreenHeight { get; set; } = 360;
 
-    /// <summary>The numbers at the bottom centre, formatted into a fixed buffer: nothing allocated per frame.</summary>
+    /// <summary>The numbers at the top centre under the boss bars, formatted into a fixed buffer: nothing allocated per frame.</summary>
     public void DrawText(float frameSeconds, int fps, int objects, int bodies)
     {
         var s = _text.AsSpan();
@@ -118,9 +118,9 @@ public sealed class DebugOverlay
         bodies.TryFormat(s[n..], out w, default, System.Globalization.CultureInfo.InvariantCulture); n += w;
         var text = s[..n];
         int width = _font.Measure(text, 1, out int lines);
-        // Bottom centre: the HUD holds the corners and the top.
+        // Under the boss bars: the HUD holds the corners and the very top, the puzzles' hints the bottom centre.
         int height = lines * _font.LineHeight(1);
-        int x = ScreenWidth / 2 - width / 2, y = ScreenHeight - height - 8;
+        int x = ScreenWidth / 2 - width / 2, y = 44;
         Raylib.DrawRectangle(x - 3, y - 2, width + 6, height + 4, new Color(0, 0, 0, 160));
         _font.DrawAligned(text, new Vector4(x, y, width, height), TextAlign.Left, 1, Yellow, false);
     }
