@@ -6,7 +6,7 @@ namespace Mythfall.Bench;
 /// <summary>
 /// The cost of a frame against the bare physics step of the same world, the cost of our trigger pass, and the
 /// managed bytes a frame allocates; start-up time against a bare program. See docs/bench.md.
-/// Usage: dotnet run -c Release --project bench [-- level | stress | startup] [--rounds N]
+/// Usage: dotnet run -c Release --project bench [-- level | arenas | stress | startup | profile SCENE SECONDS] [--rounds N]
 /// </summary>
 public static class Program
 {
@@ -21,6 +21,7 @@ public static class Program
             case "stress": Stress(rounds); return 0;
             case "arenas": Arenas(rounds); return 0;
             case "startup": StartupTimes.Report(rounds * 3); return 0;
+            case "profile": Profile(args.Skip(1).FirstOrDefault() ?? "level", args.Skip(2).Select(a => double.Parse(a, CultureInfo.InvariantCulture)).FirstOrDefault(30)); return 0;
             case "all": Level(rounds); Arenas(rounds); Stress(rounds); StartupTimes.Report(rounds * 3); return 0;
             default: Console.Error.WriteLine($"unknown mode {mode}: level, arenas, stress, startup or all"); return 2;
         }
@@ -62,6 +63,31 @@ public static class Program
             var r = new Rounds(rt, Worlds.StressScript(rt, kick), 1500);
             Print($"stress, {bodies} crates {(kick ? "thrown up every second" : "left to rest")}, {shots} shots", rt, r, rounds);
         }
+    }
+
+    /// <summary>Runs one scene untimed for a while of wall time, for an outside profiler to sample.</summary>
+    private static void Profile(string scene, double seconds)
+    {
+        Func<Runtime> make = scene switch
+        {
+            "level" or "fire" => () => Worlds.Make(1),
+            "witch" => () => Worlds.Arena(137f),
+            "gladiators" => () => Worlds.Arena(173f),
+            _ => throw new ArgumentException($"unknown scene {scene}: level, fire, witch or gladiators"),
+        };
+        Action<InputFrame, long> script = scene switch { "level" => Worlds.LevelScript, "fire" => Worlds.LevelHoldingFire, _ => Worlds.ArenaScript };
+        // A fight grows while nobody shoots: it starts again after 70 s of game time, as long as the benchmark's rounds reach.
+        long restart = scene is "witch" or "gladiators" ? 70 * 60 : long.MaxValue;
+        var rt = make();
+        var input = new InputFrame();
+        long frame = 0, start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+        {
+            if (frame == restart) { rt = make(); frame = 0; }
+            script(input, frame++);
+            rt.Frame(Rounds.FrameTime, input);
+        }
+        Console.WriteLine($"{scene}: ran {seconds} s");
     }
 
     private static void Print(string title, Runtime rt, Rounds r, int rounds, bool warmedUp = false)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CsCheck;
 using Mythfall.Platform.Physics;
 using Xunit;
 using static Mythfall.Tests.Physics.PhysicsFixture;
@@ -140,5 +141,84 @@ public class QueryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => w.RayCast(Vector2.Zero, Vector2.UnitX, -1f, uint.MaxValue, out _));
         Assert.Throws<ArgumentOutOfRangeException>(() => w.OverlapCircle(Vector2.Zero, 0f, uint.MaxValue));
         Assert.Throws<ArgumentOutOfRangeException>(() => w.OverlapBox(Vector2.Zero, new Vector2(1f, 0f), uint.MaxValue));
+    }
+
+    // ----- the queries against their plain definition, in random worlds -----
+
+    private sealed record Thing(int Kind, int Layer, bool Sensor, float X, float Y, float Size, int Shape, bool Disabled);
+    private sealed record Probe(int What, float X, float Y, float Size, float Dx, float Dy, uint Mask);
+
+    private static readonly Gen<Thing> Things =
+        from kind in Gen.Int[0, 2]
+        from layer in Gen.Int[0, 5]
+        from sensor in Gen.Bool
+        from x in Gen.Float[-5, 5]
+        from y in Gen.Float[-3, 3]
+        from size in Gen.Float[0.2f, 2.5f]
+        from shape in Gen.Int[0, 2]
+        from disabled in Gen.Int[0, 9]
+        select new Thing(kind, layer, sensor, x, y, size, shape, disabled == 0);
+
+    private static readonly Gen<Probe> Probes =
+        from what in Gen.Int[0, 2]
+        from x in Gen.Float[-6, 6]
+        from y in Gen.Float[-4, 4]
+        from size in Gen.Float[0f, 3f]
+        from dx in Gen.Float[-1, 1]
+        from dy in Gen.Float[-1, 1]
+        from mask in Gen.UInt[0, 63]
+        select new Probe(what, x, y, size, dx, dy, mask);
+
+    /// <summary>
+    /// Circles, boxes and terrain loops (whose edges the broad phase reports one by one) in random places: the
+    /// overlap queries find exactly the colliders whose exact shapes meet the probe, and the yes-or-no ray says
+    /// what the nearest-hit ray says.
+    /// </summary>
+    [Fact]
+    public void Queries_agree_with_their_definition_in_random_worlds()
+    {
+        Seeded.Cases(Gen.Select(Things.Array[1, 12], Probes.Array[1, 20]), 20261225, 400, c =>
+        {
+            var (things, probes) = c;
+            var w = World();
+            foreach (var t in things)
+            {
+                var b = w.CreateBody((BodyKind)t.Kind, new Vector2(t.X, t.Y), 0f, null);
+                var s = new ColliderSettings(t.Layer, t.Sensor, null);
+                float h = t.Size / 2;
+                if (t.Shape == 0) b.AddCircle(h, Vector2.Zero, s);
+                else if (t.Shape == 1) b.AddBox(new Vector2(t.Size, h), Vector2.Zero, 0f, s);
+                else b.AddChainLoop(new[] { new Vector2(-h * 3, -h), new Vector2(h * 3, -h), new Vector2(h * 3, h), new Vector2(0, 0), new Vector2(-h * 3, h) }, s);
+                if (t.Disabled) b.Enabled = false;
+            }
+            var all = w.BodyList.SelectMany(b => b.Colliders).ToArray();
+            var found = new List<PhysicsCollider>();
+            foreach (var p in probes)
+            {
+                var at = new Vector2(p.X, p.Y);
+                if (p.What == 2)
+                {
+                    if (MathF.Abs(p.Dx) + MathF.Abs(p.Dy) < 0.01f) continue;
+                    var dir = new Vector2(p.Dx, p.Dy);
+                    Assert.Equal(w.RayCast(at, dir, p.Size, p.Mask, out _), w.RayHits(at, dir, p.Size, p.Mask));
+                    continue;
+                }
+                float size = MathF.Max(p.Size, 0.05f);
+                var query = p.What == 0 ? new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(size, 1f) : (nkast.Aether.Physics2D.Collision.Shapes.Shape)
+                    new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(size / 2, size / 2), 1f) { Radius = 0f };
+                var qp = new nkast.Aether.Physics2D.Collision.DistanceProxy(query, 0);
+                var qx = new nkast.Aether.Physics2D.Common.Transform(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), 0f);
+                var expected = all.Where(col => col.Body.Enabled && (col.Bit & p.Mask) != 0)
+                    .Where(col => { col.Body.Aether.GetTransform(out var xf); return col.Proxies.Any(cp => ExactOverlap.Test(qp, qx, cp, xf)); })
+                    .OrderBy(col => col.Sequence).ToArray();
+                if (p.What == 0) Assert.Equal(expected.Length > 0, w.OverlapCircle(at, size, p.Mask));
+                else
+                {
+                    Assert.Equal(expected.Length > 0, w.OverlapBox(at, new Vector2(size), p.Mask));
+                    w.OverlapBoxAll(at, new Vector2(size), p.Mask, found);
+                    Assert.Equal(expected, found);
+                }
+            }
+        });
     }
 }

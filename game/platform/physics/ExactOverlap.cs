@@ -37,13 +37,4 @@ internal static class ExactOverlap
                 if (Test(pa[i], xfA, pb[j], xfB)) return true;
         return false;
     }
-
-    /// <summary>True when the query proxy overlaps any child of the collider.</summary>
-    public static bool Test(in DistanceProxy query, in Transform xfQ, PhysicsCollider c, in Transform xfC)
-    {
-        var pc = c.Proxies;
-        for (int j = 0; j < pc.Length; j++)
-            if (Test(query, xfQ, pc[j], xfC)) return true;
-        return false;
-    }
 }

@@ -55,7 +55,7 @@ public sealed class PhysicsCollider
     internal int Sequence { get; }
     internal Fixture Fixture { get; }
     internal uint Bit => 1u << Layer;
-    internal int QueryStamp; // last query that tested this collider (a chain is reported once per edge)
+    internal int QueryStamp; // last query that found this collider (a chain is reported once per edge)
 
     /// <summary>
     /// Solid or passable. Changed outside Step only; setting the same value again costs nothing.

@@ -17,9 +17,10 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<NVec, DistanceProxy> _boxProxies = new();
     private readonly Dictionary<float, DistanceProxy> _circleProxies = new();
     private readonly List<DebugQuery> _debugQueries = new();
-    private QueryReportFixtureDelegate _onOverlap = null!;
-    private QueryReportFixtureDelegate _onContain = null!;
+    private BroadPhaseQueryCallback _onOverlap = null!;
+    private BroadPhaseQueryCallback _onContain = null!;
     private RayCastReportFixtureDelegate _onRay = null!;
+    private RayCastReportFixtureDelegate _onRayAny = null!;
 
     // State of the query being run (queries never nest).
     private DistanceProxy _qProxy;
@@ -33,6 +34,7 @@ public sealed partial class PhysicsWorld
     private PhysicsCollider? _rBest;
     private float _rFraction;
     private AVec _rPoint, _rNormal;
+    private bool _rAny;
 
     /// <summary>When true, every query is kept in Queries for debug drawing until ClearDebugQueries.</summary>
     public bool DebugQueries { get; set; }
@@ -44,6 +46,7 @@ public sealed partial class PhysicsWorld
         _onOverlap = OnOverlapCandidate;
         _onContain = OnContainCandidate;
         _onRay = OnRayHit;
+        _onRayAny = OnRayAnyHit;
     }
 
     public bool OverlapCircle(NVec centre, float radius, uint layerMask)
@@ -78,18 +81,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool RayCast(NVec origin, NVec direction, float distance, uint layerMask, out RayHit hit)
     {
-        ThrowIfStepping("cast a ray");
-        float len = direction.Length();
-        if (!(len > 1e-6f) || !float.IsFinite(len)) throw new ArgumentException("The ray needs a direction.", nameof(direction));
-        if (!(distance >= 0f) || !float.IsFinite(distance)) throw new ArgumentOutOfRangeException(nameof(distance), distance, "The distance must be 0 or more.");
-        var dir = direction / len;
+        var dir = CheckRay(direction, distance);
         _qMask = layerMask;
         _rBest = null;
 
         // Shapes holding the origin first.
         _rOrigin = origin.ToAether();
         var probe = new AABB(_rOrigin - new AVec(1e-4f), _rOrigin + new AVec(1e-4f));
-        _world.QueryAABB(_onContain, ref probe);
+        _world.ContactManager.BroadPhase.Query(_onContain, ref probe);
         if (_rBest != null)
         {
             hit = new RayHit(_rBest, origin, -dir, 0f);
@@ -110,6 +109,40 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>
+    /// Whether <see cref="RayCast"/> would hit anything: the same answer without the search for the nearest hit,
+    /// the ray stopping at the first collider it meets.
+    /// </summary>
+    public bool RayHits(NVec origin, NVec direction, float distance, uint layerMask)
+    {
+        if (DebugQueries) return RayCast(origin, direction, distance, layerMask, out _);
+        var dir = CheckRay(direction, distance);
+        _qMask = layerMask;
+        _rOrigin = origin.ToAether();
+        if (distance > 0f)
+        {
+            _rAny = false;
+            _world.RayCast(_onRayAny, _rOrigin, (origin + dir * distance).ToAether());
+            if (_rAny) return true;
+        }
+        // Nothing along the ray: a shape holding the origin still counts.
+        _rBest = null;
+        var probe = new AABB(_rOrigin - new AVec(1e-4f), _rOrigin + new AVec(1e-4f));
+        _world.ContactManager.BroadPhase.Query(_onContain, ref probe);
+        bool found = _rBest != null;
+        _rBest = null;
+        return found;
+    }
+
+    private NVec CheckRay(NVec direction, float distance)
+    {
+        ThrowIfStepping("cast a ray");
+        float len = direction.Length();
+        if (!(len > 1e-6f) || !float.IsFinite(len)) throw new ArgumentException("The ray needs a direction.", nameof(direction));
+        if (!(distance >= 0f) || !float.IsFinite(distance)) throw new ArgumentOutOfRangeException(nameof(distance), distance, "The distance must be 0 or more.");
+        return direction / len;
+    }
+
     private int RunOverlap(in DistanceProxy proxy, NVec centre, NVec halfExtent, uint mask, List<PhysicsCollider>? results, bool stopAtFirst)
     {
         ThrowIfStepping("query");
@@ -123,25 +156,29 @@ public sealed partial class PhysicsWorld
         var c = centre.ToAether();
         var h = halfExtent.ToAether();
         var box = new AABB(c - h, c + h);
-        _world.QueryAABB(_onOverlap, ref box);
+        _world.ContactManager.BroadPhase.Query(_onOverlap, ref box);
         _qResults = null;
         return _qCount;
     }
 
-    private bool OnOverlapCandidate(Fixture fixture)
+    // The broad phase reports each child (chain edge) whose bounds meet the query's; only that child is tested,
+    // since a child whose bounds stay apart cannot overlap the query's shape.
+    private bool OnOverlapCandidate(int proxyId)
     {
-        if (fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return true;
-        if (c.QueryStamp == _qStamp) return true; // a chain reports once per edge
-        c.QueryStamp = _qStamp;
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
+        if (proxy.Fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return true;
+        if (c.QueryStamp == _qStamp) return true; // already found through another of its edges
         c.Body.Aether.GetTransform(out Transform xf);
-        if (!ExactOverlap.Test(_qProxy, _qXf, c, xf)) return true;
+        if (!ExactOverlap.Test(_qProxy, _qXf, c.Proxies[proxy.ChildIndex], xf)) return true;
+        c.QueryStamp = _qStamp;
         _qCount++;
         _qResults?.Add(c);
         return !_qStopAtFirst;
     }
 
-    private bool OnContainCandidate(Fixture fixture)
+    private bool OnContainCandidate(int proxyId)
     {
+        var fixture = _world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
         if (fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return true;
         if (_rBest != null && _rBest.Sequence <= c.Sequence) return true;
         if (fixture.TestPoint(ref _rOrigin)) _rBest = c;
@@ -159,6 +196,13 @@ public sealed partial class PhysicsWorld
             _rNormal = normal;
         }
         return fraction; // clip the ray: only nearer hits can follow
+    }
+
+    private float OnRayAnyHit(Fixture fixture, AVec point, AVec normal, float fraction)
+    {
+        if (fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return -1f;
+        _rAny = true;
+        return 0f; // one hit answers the question
     }
 
     // Insertion sort: the lists are short, and List.Sort with a comparer allocates.

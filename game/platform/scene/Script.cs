@@ -62,7 +62,7 @@ public abstract class Script
 
     /// <summary>Casts a ray; a collider that contains the origin is hit at distance 0.</summary>
     protected bool RayCast(Vector2 origin, Vector2 direction, float distance, Layers layers) =>
-        Scene.Physics.RayCast(origin, direction, distance, layers.Mask, out _);
+        Scene.Physics.RayHits(origin, direction, distance, layers.Mask);
 
     /// <summary>Draws this object's sprite solid white for a moment of game time (a hit).</summary>
     protected void FlashSprite(float seconds)
