@@ -12,6 +12,8 @@ public sealed partial class Scene
     private readonly List<Entity> _roots = new();
     private readonly List<Entity> _entities = new();       // creation order
     private readonly List<Script> _live = new();           // created behaviours, in creation order
+    private readonly List<Script> _stepping = new();       // those of them with a step of their own, in the same order
+    private readonly List<Script> _framing = new();        // those with an every-frame step of their own
     private readonly List<Entity> _bodied = new();         // objects with a body, in creation order
     private readonly List<Entity> _destroyNow = new();
     private readonly List<(Entity Entity, double Due)> _destroyLater = new();
@@ -101,6 +103,9 @@ public sealed partial class Scene
         s.HasBeenCreated = true;
         s.CreationIndex = _creationCounter++;
         _live.Add(s);
+        var steps = ScriptSteps.Of(s.GetType());
+        if (steps.EveryStep) _stepping.Add(s);
+        if (steps.EveryFrame) _framing.Add(s);
         s.Created();
     }
 
@@ -209,10 +214,10 @@ public sealed partial class Scene
     /// <summary>One physics step: the behaviours' steps, the simulation, then the area and contact events it produced.</summary>
     internal void PhysicsStep(float dt)
     {
-        int count = _live.Count;
+        int count = _stepping.Count;
         for (int i = 0; i < count; i++)
         {
-            var s = _live[i];
+            var s = _stepping[i];
             if (!s.Removed && s.Entity.ActiveInHierarchy) s.EveryStep();
         }
         SyncBodiesToPhysics();
@@ -258,10 +263,10 @@ public sealed partial class Scene
     /// <summary>The every-frame steps of all active behaviours, in creation order. Behaviours created meanwhile start next frame.</summary>
     internal void FrameSteps()
     {
-        int count = _live.Count;
+        int count = _framing.Count;
         for (int i = 0; i < count; i++)
         {
-            var s = _live[i];
+            var s = _framing[i];
             if (!s.Removed && s.Entity.ActiveInHierarchy) s.EveryFrame();
         }
     }
@@ -291,6 +296,8 @@ public sealed partial class Scene
         foreach (var e in _destroyNow) RemoveTree(e);
         _destroyNow.Clear();
         _live.RemoveAll(static s => s.Removed);
+        _stepping.RemoveAll(static s => s.Removed);
+        _framing.RemoveAll(static s => s.Removed);
         _entities.RemoveAll(static e => e.IsDestroyed);
         _bodied.RemoveAll(static e => e.IsDestroyed);
         _animated.RemoveAll(static e => e.IsDestroyed);

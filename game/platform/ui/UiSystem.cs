@@ -13,6 +13,9 @@ public sealed class UiSystem
     private readonly List<UiElement> _elements = new();
     private readonly HashSet<UiElement> _shownPanels = new();
     private readonly List<UiElement> _panelsNow = new();
+    // The elements of each kind, in draw order, made again after elements come or go (read every frame).
+    private readonly List<UiElement> _panels = new(), _buttons = new(), _navigable = new(), _sticks = new();
+    private bool _kindsStale = true;
     private UiElement? _focus;
 
     internal UiSystem(Scene scene) => _scene = scene;
@@ -33,13 +36,35 @@ public sealed class UiSystem
     {
         e.Order = _elements.Count;
         _elements.Add(e);
+        _kindsStale = true;
     }
 
     internal void Forget()
     {
         _elements.RemoveAll(static e => e.Entity.IsDestroyed);
         for (int i = 0; i < _elements.Count; i++) _elements[i].Order = i;
+        _kindsStale = true;
     }
+
+    // Built lazily: an element gets its button or stick after it is registered, while its object is built.
+    private void SortKinds()
+    {
+        if (!_kindsStale) return;
+        _kindsStale = false;
+        _panels.Clear(); _buttons.Clear(); _navigable.Clear(); _sticks.Clear();
+        foreach (var e in _elements)
+        {
+            if (e.Panel) _panels.Add(e);
+            if (e.Button != null) _buttons.Add(e);
+            if (e.Button is { Navigable: true }) _navigable.Add(e);
+            if (e.Stick != null) _sticks.Add(e);
+        }
+    }
+
+    private List<UiElement> Panels { get { SortKinds(); return _panels; } }
+    private List<UiElement> Buttons { get { SortKinds(); return _buttons; } }
+    private List<UiElement> Navigable { get { SortKinds(); return _navigable; } }
+    private List<UiElement> Sticks { get { SortKinds(); return _sticks; } }
 
     private static bool Shown(UiElement e) => e.Entity.ActiveInHierarchy && !e.Entity.IsDestroyed;
 
@@ -56,7 +81,7 @@ public sealed class UiSystem
 
     internal void Update(InputFrame input, Controls controls, bool blocked, float realSeconds)
     {
-        foreach (var e in _elements)
+        foreach (var e in Buttons)
             if (e.Button is { PressedFrames: > 0 } b) b.PressedFrames--;
 
         // Scripted presses come from tests and recordings: the simulated advert does not hold them.
@@ -86,7 +111,7 @@ public sealed class UiSystem
     /// </summary>
     public bool PressOperation(string operation)
     {
-        foreach (var e in _elements)
+        foreach (var e in Buttons)
             if (e.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e)) { Activate(e, null); return true; }
         _scene.Runtime.Log.Line($"no shown button for {operation}");
         return false;
@@ -95,7 +120,7 @@ public sealed class UiSystem
     /// <summary>Whether <see cref="PressOperation"/> would find a button for the operation; says nothing either way.</summary>
     public bool CanPress(string operation)
     {
-        foreach (var e in _elements)
+        foreach (var e in Buttons)
             if (e.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e)) return true;
         return false;
     }
@@ -155,18 +180,20 @@ public sealed class UiSystem
     /// <summary>The shown panel drawn above all others, or null when none is shown.</summary>
     public Entity? TopmostPanel()
     {
-        for (int i = _elements.Count - 1; i >= 0; i--)
-            if (_elements[i] is { Panel: true } p && Shown(p)) return p.Entity;
+        var panels = Panels;
+        for (int i = panels.Count - 1; i >= 0; i--)
+            if (Shown(panels[i])) return panels[i].Entity;
         return null;
     }
 
     /// <summary>True when a shown panel is drawn above the element (and is not one of its ancestors).</summary>
     private bool UnderPanel(UiElement e)
     {
-        for (int i = _elements.Count - 1; i > e.Order; i--)
+        var panels = Panels;
+        for (int i = panels.Count - 1; i >= 0 && panels[i].Order > e.Order; i--)
         {
-            var p = _elements[i];
-            if (p.Panel && Shown(p) && !IsAncestor(p.Entity, e.Entity)) return true;
+            var p = panels[i];
+            if (Shown(p) && !IsAncestor(p.Entity, e.Entity)) return true;
         }
         return false;
     }
@@ -202,7 +229,7 @@ public sealed class UiSystem
     internal void NotePanels(bool quiet = false)
     {
         _panelsNow.Clear();
-        foreach (var e in _elements) if (e.Panel && Shown(e)) _panelsNow.Add(e);
+        foreach (var e in Panels) if (Shown(e)) _panelsNow.Add(e);
         bool opened = false;
         foreach (var e in _panelsNow) opened |= !_shownPanels.Contains(e);
         // Every panel now shown was shown before: fewer now means one was hidden.
@@ -218,7 +245,7 @@ public sealed class UiSystem
 
     private void UpdateSticks(InputFrame input, Controls controls)
     {
-        foreach (var e in _elements)
+        foreach (var e in Sticks)
         {
             if (e.Stick is not { } st || !Shown(e)) continue;
             st.Value = 0; st.Knob = Vector2.Zero;
@@ -296,10 +323,11 @@ public sealed class UiSystem
         first = null;
         Entity? group = null;
         bool found = false;
-        for (int i = _elements.Count - 1; i >= 0; i--)
+        var navigable = Navigable;
+        for (int i = navigable.Count - 1; i >= 0; i--)
         {
-            var e = _elements[i];
-            if (e.Button is not { Navigable: true } || !Shown(e)) continue;
+            var e = navigable[i];
+            if (!Shown(e)) continue;
             var panel = PanelOf(e);
             if (!found) { group = panel; found = true; }
             if (panel == group) first = e;
@@ -313,9 +341,9 @@ public sealed class UiSystem
         var fromRect = _focus!.Rect(Screen);
         UiElement? best = null;
         float bestScore = float.MaxValue;
-        foreach (var c in _elements)
+        foreach (var c in Navigable)
         {
-            if (c == _focus || c.Button is not { Navigable: true } || !Shown(c) || PanelOf(c) != group) continue;
+            if (c == _focus || !Shown(c) || PanelOf(c) != group) continue;
             var d = CentreOf(c) - from;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
