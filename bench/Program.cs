@@ -106,6 +106,7 @@ public static class Program
         Console.WriteLine($"  trigger / Aether step  {Rounds.MinMedian(m.Select(x => x.TriggerToStep), "0.00")}   (target at most 0.3 at 256 bodies)");
         Console.WriteLine($"  frame / service step   {Rounds.MinMedian(m.Select(x => x.FrameToPass), "0.00")}");
         Console.WriteLine($"  bytes, quiet frame     {Rounds.MinMedian(m.Select(x => x.QuietBytes), "0.0")}   busy frame {Rounds.MinMedian(m.Select(x => x.BusyBytes), "0")}");
+        Console.WriteLine($"  quiet frames that allocate: {m.Sum(x => x.QuietAllocating)} of {m.Sum(x => x.Quiet)}, the most {m.Max(x => x.QuietMost)} B");
     }
 
     private static long HarnessBytes()

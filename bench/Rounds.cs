@@ -5,7 +5,7 @@ using Mythfall.Platform;
 namespace Mythfall.Bench;
 
 /// <summary>The figures of one round of frames: medians over the frames that ran a physics step, in microseconds.</summary>
-public readonly record struct Round(double Frame, double Step, double Trigger, double Pass, double QuietBytes, double BusyBytes, int Frames)
+public readonly record struct Round(double Frame, double Step, double Trigger, double Pass, double QuietBytes, double BusyBytes, int Frames, int Quiet, int QuietAllocating, long QuietMost)
 {
     public double FrameToStep => Frame / Step;
     public double TriggerToStep => Trigger / Step;
@@ -48,7 +48,7 @@ public sealed class Rounds(Runtime runtime, Action<InputFrame, long> script, int
 
     public List<Round> Measure(int rounds) => Enumerable.Range(0, rounds).Select(_ => Run()).ToList();
 
-    /// <summary>One round; a frame is busy when it copies or destroys objects or starts a timed sequence.</summary>
+    /// <summary>One round; a frame is busy when it copies or destroys any object, starts a timed sequence or presses a button.</summary>
     public Round Run()
     {
         int n = framesPerRound;
@@ -61,7 +61,7 @@ public sealed class Rounds(Runtime runtime, Action<InputFrame, long> script, int
         for (int i = 0; i < n; i++)
         {
             var scene = runtime.Scene!;
-            int objects = scene.Entities.Count, sequences = scene.Sequences.Count;
+            long copies = scene.CopiesMade, destroyed = scene.ObjectsDestroyed, sequences = scene.Sequences.Started;
             script(_input, _frame++);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -76,7 +76,8 @@ public sealed class Rounds(Runtime runtime, Action<InputFrame, long> script, int
                 trigger[i] = scene.Physics.LastTriggerTicks;
                 pass[i] = scene.Physics.LastPassTicks;
             }
-            busy[i] = scene.Entities.Count != objects || scene.Sequences.Count > sequences || _input.UiOperations.Count > 0;
+            // Counted, not compared by totals: a frame that copies one shot while another goes is busy too.
+            busy[i] = scene.CopiesMade != copies || scene.ObjectsDestroyed != destroyed || scene.Sequences.Started != sequences || _input.UiOperations.Count > 0;
         }
         var stepped = Enumerable.Range(0, n).Where(i => step[i] > 0).ToArray();
         double Us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
@@ -86,7 +87,8 @@ public sealed class Rounds(Runtime runtime, Action<InputFrame, long> script, int
         return new Round(
             Median(stepped.Select(i => frame[i])), Median(stepped.Select(i => step[i])),
             Median(stepped.Select(i => trigger[i])), Median(stepped.Select(i => pass[i])),
-            quiet.Length == 0 ? 0 : quiet.Average(i => (double)bytes[i]), loud.Length == 0 ? 0 : loud.Average(i => (double)bytes[i]), n);
+            quiet.Length == 0 ? 0 : quiet.Average(i => (double)bytes[i]), loud.Length == 0 ? 0 : loud.Average(i => (double)bytes[i]), n,
+            quiet.Length, quiet.Count(i => bytes[i] > 0), quiet.Length == 0 ? 0 : quiet.Max(i => bytes[i]));
     }
 
     /// <summary>"min / median" of a figure over the rounds.</summary>

@@ -13,8 +13,9 @@ public sealed class BulletCount : Script
     /// <summary>Shots left in the magazine as shown; 15 after the counter's creation.</summary>
     public static int BulletsCount;
     private Sequence? _reload;
-    // The label is written only when the count changes, so a frame allocates no text.
+    // The label is written only when the count changes, from labels made once, so a frame allocates no text.
     private int _shown = int.MinValue;
+    private static readonly string[] Labels = Enumerable.Range(0, Weapon.Magazine + 1).Select(Label).ToArray();
 
     internal bool Reloading => _reload is { IsRunning: true };
 
@@ -30,9 +31,11 @@ public sealed class BulletCount : Script
         if (text != null && _shown != BulletsCount)
         {
             _shown = BulletsCount;
-            text.Text = BulletsCount.ToString(CultureInfo.InvariantCulture) + "/15";
+            text.Text = BulletsCount >= 0 && BulletsCount < Labels.Length ? Labels[BulletsCount] : Label(BulletsCount);
         }
     }
+
+    private static string Label(int count) => count.ToString(CultureInfo.InvariantCulture) + "/15";
 
     private IEnumerator<Wait> reserchGun()
     {

@@ -62,6 +62,9 @@ public sealed partial class Scene
     /// <summary>Every object of the scene in creation order, active or not, not yet destroyed.</summary>
     public IReadOnlyList<Entity> Entities => _entities;
     public IReadOnlyList<Script> LiveScripts => _live;
+    /// <summary>Template copies made and objects destroyed since the scene began (the benchmark tells busy frames by them).</summary>
+    public long CopiesMade { get; private set; }
+    public long ObjectsDestroyed { get; private set; }
 
     // ----- building -----
 
@@ -137,6 +140,7 @@ public sealed partial class Scene
     public Entity Spawn(Template? template, Vector3 position, Vector3 rotation)
     {
         if (template == null) return Nothing;
+        CopiesMade++;
         var e = Runtime.Loader.Instantiate(this, template);
         e.LocalPosition = position;
         e.LocalRotation = rotation;
@@ -312,6 +316,7 @@ public sealed partial class Scene
         foreach (var s in e.Scripts) { s.Removed = true; Sequences.StopOwnedBy(s); }
         if (e.Body?.Handle is { } h) { Physics.DestroyBody(h); e.Body.Handle = null; }
         e.IsDestroyed = true;
+        ObjectsDestroyed++;
         if (e.Parent != null && !e.Parent.IsDestroyed) e.DetachFromParent();
     }
 

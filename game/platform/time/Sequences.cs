@@ -23,9 +23,12 @@ public sealed class SequenceRunner
     internal SequenceRunner(Clock clock) => _clock = clock;
 
     public int Count => _waiting.Count;
+    /// <summary>Sequences started since the scene began, for the benchmark's honest count of busy frames.</summary>
+    public long Started { get; private set; }
 
     public Sequence Start(Script owner, IEnumerator<Wait> steps)
     {
+        Started++;
         var seq = new Sequence(owner, steps);
         Advance(seq);
         if (seq.IsRunning) _waiting.Add(seq);
