@@ -6,7 +6,7 @@ namespace Mythfall.Bench;
 /// <summary>
 /// The cost of a frame against the bare physics step of the same world, the cost of our trigger pass, and the
 /// managed bytes a frame allocates; start-up time against a bare program. See docs/bench.md.
-/// Usage: dotnet run -c Release --project bench [-- level | arenas | stress | startup | profile SCENE SECONDS] [--rounds N]
+/// Usage: dotnet run -c Release --project bench [-- level | arenas | stress | startup | profile SCENE SECONDS] [--rounds N] [--published DIR]
 /// </summary>
 public static class Program
 {
@@ -16,15 +16,21 @@ public static class Program
         int rounds = args.SkipWhile(a => a != "--rounds").Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).FirstOrDefault(7);
         switch (mode)
         {
-            case "noop": return 0; // the bare .NET program that start-up is compared with
             case "level": Level(rounds); return 0;
             case "stress": Stress(rounds); return 0;
             case "arenas": Arenas(rounds); return 0;
-            case "startup": StartupTimes.Report(rounds * 3); return 0;
+            case "startup": Startup(args, rounds); return 0;
             case "profile": Profile(args.Skip(1).FirstOrDefault() ?? "level", args.Skip(2).Select(a => double.Parse(a, CultureInfo.InvariantCulture)).FirstOrDefault(30)); return 0;
-            case "all": Level(rounds); Arenas(rounds); Stress(rounds); StartupTimes.Report(rounds * 3); return 0;
-            default: Console.Error.WriteLine($"unknown mode {mode}: level, arenas, stress, startup or all"); return 2;
+            case "all": Level(rounds); Arenas(rounds); Stress(rounds); Startup(args, rounds); return 0;
+            default: Console.Error.WriteLine($"unknown mode {mode}: level, arenas, stress, startup, profile or all"); return 2;
         }
+    }
+
+    private static void Startup(string[] args, int rounds)
+    {
+        string? published = args.SkipWhile(a => a != "--published").Skip(1).FirstOrDefault();
+        if (published == null) { Console.WriteLine("start-up and window: give --published DIR, made by bench/publish.sh DIR"); return; }
+        StartupTimes.Report(Path.GetFullPath(published), rounds * 3, Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 });
     }
 
     private static void Level(int rounds)

@@ -1,48 +1,88 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Mythfall.Bench;
 
 /// <summary>
-/// Wall time from starting a process to its exit: the game run headless for one frame of the level, against a
-/// bare .NET program (this benchmark's own "noop"), both started the same way through the dotnet host.
+/// The window and the start, against bare programs built the same way (bench/publish.sh: self-contained,
+/// ReadyToRun): wall time from starting a process to its exit, the game headless for one frame of the level against
+/// a bare .NET program, the game's window to its first frame of the level against a bare raylib window; and the
+/// window's drawing of the level against a bare raylib program drawing the same quads straight into its window.
+/// Runs alternate between the two sides, so that both share the machine's load; the first of each is dropped.
 /// </summary>
-public static class StartupTimes
+public static partial class StartupTimes
 {
-    public static void Report(int runs)
+    public static void Report(string published, int runs, bool window)
     {
-        var repo = new DirectoryInfo(AppContext.BaseDirectory);
-        while (repo != null && !File.Exists(Path.Combine(repo.FullName, "Mythfall.slnx"))) repo = repo.Parent;
-        string game = Path.Combine(repo?.FullName ?? ".", "host", "bin", "Release", "net10.0", "mythfall.dll");
-        string self = Path.Combine(AppContext.BaseDirectory, "Mythfall.Bench.dll");
-        if (!File.Exists(game)) { Console.WriteLine($"start-up: no {game}; build it with dotnet build host -c Release"); return; }
-        var bare = new List<double>();
-        var headless = new List<double>();
-        for (int i = 0; i < runs + 1; i++)
-        {
-            double b = Time(self, "noop"), h = Time(game, "--headless", "--scene", "1", "--frames", "1");
-            if (i == 0) continue; // the first of each only fills the disk cache
-            bare.Add(b);
-            headless.Add(h);
-        }
-        var ratios = bare.Zip(headless, (b, h) => h / b);
-        Console.WriteLine($"start-up, {runs} runs each, min / median:");
-        Console.WriteLine($"  bare .NET program          {Rounds.MinMedian(bare, "0")} ms");
-        Console.WriteLine($"  game to its first headless frame of the level {Rounds.MinMedian(headless, "0")} ms");
-        Console.WriteLine($"  ratio                      {Rounds.MinMedian(ratios, "0.00")}   (target at most 2)");
+        string game = Path.Combine(published, "mythfall-linux-x64", "mythfall");
+        string console = Path.Combine(published, "bare-console", "bare-console");
+        string bare = Path.Combine(published, "bare-window", "bare-window");
+        foreach (var f in new[] { game, console, bare })
+            if (!File.Exists(f)) { Console.WriteLine($"start-up: no {f}; make it with bench/publish.sh {published}"); return; }
+        string data = Directory.CreateTempSubdirectory("mythfall-bench-").FullName;
+        // Vsync off and no cap, so the drawing is timed as fast as it goes; the controls card stays away.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"window": {"vsync": false, "frameCap": 0}, "view": {"controlsCardShown": true}}""");
+
+        Compare("start-up: bare .NET program", () => Time(console), "game to its first headless frame of the level",
+            () => Time(game, "--headless", "--scene", "1", "--frames", "1", "--data-dir", data), runs, "target at most 2");
+        if (!window) { Console.WriteLine("window: no display (set DISPLAY, e.g. Xvfb :99 with LIBGL_ALWAYS_SOFTWARE=1)"); return; }
+        Compare("window: bare raylib window to its first frame", () => Time(bare, "first"), "game window to its first frame of the level",
+            () => Time(game, "--scene", "1", "--frames", "1", "--data-dir", data), runs, "target at most 1.5");
+
+        string list = Path.Combine(data, "draws.txt"), log = Path.Combine(data, "log.txt");
+        string assets = Path.Combine(published, "mythfall-linux-x64", "assets");
+        const int frames = 900;
+        Compare("drawing: bare raylib program, the same quads, ms a frame", () => Drawn(Run(bare, "draw", list, assets, frames.ToString(CultureInfo.InvariantCulture))),
+            "the game's window drawing the level, ms a frame",
+            () => { File.Delete(log); Time(game, "--scene", "1", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--draw-list", list); return Drawn(File.ReadAllText(log)); },
+            Math.Max(3, runs / 3), "target at most 1.5", gameFirst: true);
+        Console.WriteLine($"  quads a frame: {File.ReadLines(list).Count() - 2}");
     }
 
-    private static double Time(string dll, params string[] args)
+    // The game runs first where the bare side needs its draw list.
+    private static void Compare(string bareName, Func<double> bareRun, string gameName, Func<double> gameRun, int runs, string target, bool gameFirst = false)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (!Path.GetFileNameWithoutExtension(start.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) start.FileName = "dotnet";
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var b = new List<double>();
+        var g = new List<double>();
+        for (int i = 0; i < runs + 1; i++)
+        {
+            double gv = 0, bv;
+            if (gameFirst) gv = gameRun();
+            bv = bareRun();
+            if (!gameFirst) gv = gameRun();
+            if (i == 0) continue; // the first of each only fills the disk cache
+            b.Add(bv);
+            g.Add(gv);
+        }
+        Console.WriteLine($"{bareName}: {Rounds.MinMedian(b, "0.00")}");
+        Console.WriteLine($"  {gameName}: {Rounds.MinMedian(g, "0.00")}");
+        Console.WriteLine($"  ratio {Rounds.MinMedian(b.Zip(g, (x, y) => y / x), "0.00")}   ({target}; {runs} runs each, min / median)");
+    }
+
+    [GeneratedRegex(@"drawing took ([0-9.]+) ms a frame")]
+    private static partial Regex DrawingTook();
+
+    private static double Drawn(string output) =>
+        DrawingTook().Match(output) is { Success: true } m ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+
+    private static double Time(string exe, params string[] args)
+    {
         long t0 = Stopwatch.GetTimestamp();
-        using var p = Process.Start(start)!;
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
+        Run(exe, args);
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private static string Run(string exe, params string[] args)
+    {
+        var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        err.Wait();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} {string.Join(' ', args)} ended with {p.ExitCode}: {err.Result}");
+        return output;
     }
 }

@@ -18,6 +18,7 @@ public sealed class Options
     public string? RecordFile { get; private set; }
     public string? DumpFile { get; private set; }
     public string? ScreenshotFile { get; private set; }
+    public string? DrawListFile { get; private set; }
     public bool CheckData { get; private set; }
     public bool Debug { get; private set; }
     public bool Help { get; private set; }
@@ -34,6 +35,8 @@ public sealed class Options
           --record FILE       write the input of this session as a script, for replaying headless
           --dump FILE         at exit, write a JSON snapshot of the scene, class-wide fields, store, UI and log
           --screenshot FILE   desktop: save the last frame as PNG before exiting
+          --draw-list FILE    desktop: at exit, write the quads of the last frame's world as text (the
+                              benchmark's bare raylib program draws them again, docs/bench.md)
           --check-data        validate every data file, and the settings of --data-dir if given, and exit
                               (0 clean, 1 with the errors on standard error)
           --debug             desktop: start with the debug overlay on (F3 toggles it)
@@ -60,6 +63,7 @@ public sealed class Options
                 case "--record": o.RecordFile = Value(); break;
                 case "--dump": o.DumpFile = Value(); break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;
+                case "--draw-list": o.DrawListFile = Value(); break;
                 case "--check-data": o.CheckData = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--help" or "-h": o.Help = true; break;

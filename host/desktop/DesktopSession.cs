@@ -43,12 +43,14 @@ public sealed class DesktopSession : IDisposable
     private readonly InputFrame _input = new();
     private readonly Vector2 _size;
     private long _frames;
+    private readonly DrawList? _drawList;
     // Time spent drawing (the world, the overlays and the swap), in ticks, over the frames after the first second.
     private long _drawTicks, _drawnFrames;
 
     public DesktopSession(Options options, Runtime runtime, Settings settings, InputScript? script, IReadOnlyList<string> notices)
     {
         _options = options;
+        _drawList = options.DrawListFile != null ? new DrawList() : null;
         _runtime = runtime;
         _script = script;
         _size = runtime.VirtualScreen;
@@ -134,6 +136,7 @@ public sealed class DesktopSession : IDisposable
         while (!_window.CloseRequested && !_runtime.QuitRequested && !(_options.Frames is long n && _frames >= n))
             Frame();
         if (_options.ScreenshotFile is { } file && _frames > 0) SaveScreenshot(file);
+        if (_options.DrawListFile is { } list && _drawList != null) _drawList.Write(list, _size, _textures);
         if (_drawnFrames > 0)
             Warn(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"window: drawing took {_drawTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _drawnFrames:0.000} ms a frame over {_drawnFrames} frames"));
@@ -203,7 +206,14 @@ public sealed class DesktopSession : IDisposable
 
         _worldRenderer.PrepareSkies(scene, view);
         Raylib.BeginTextureMode(_world.Target);
+        if (_drawList != null)
+        {
+            _drawList.Clear();
+            _drawList.Background = scene.MainCamera?.Background ?? Vector4.Zero;
+            Quads.Recording = _drawList;
+        }
         _worldRenderer.Draw(scene, _runtime.Alpha, view);
+        Quads.Recording = null;
         Raylib.EndTextureMode();
 
         var box = Fit();

@@ -30,6 +30,13 @@ public sealed class TextureCache : IDisposable
         return texture.Id != 0;
     }
 
+    /// <summary>The image path of a loaded texture, or null.</summary>
+    public string? PathOf(uint id)
+    {
+        foreach (var (path, t) in _textures) if (t.Id == id && id != 0) return path;
+        return null;
+    }
+
     private Texture2D Load(string image)
     {
         var full = _paths.Resolve(image, out var problem);

@@ -132,7 +132,7 @@ public sealed class WorldRenderer : IDisposable
         x -= MathF.Ceiling(x / w) * w;
         var src = new Rectangle(fx, fy, fw, fh);
         for (; x < view.Screen.X; x += w)
-            Raylib.DrawTexturePro(tex, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, tint);
+            Quads.Rect(tex, src, new Rectangle(x, y, w, h), tint);
     }
 
     private void DrawTilemap(Tilemap map, WorldView view)
@@ -163,7 +163,7 @@ public sealed class WorldRenderer : IDisposable
     private static void DrawFrame(Texture2D tex, SpriteSheet sheet, int frame, Rectangle dst)
     {
         var (x, y, w, h) = sheet.FrameRect(frame);
-        Raylib.DrawTexturePro(tex, new Rectangle(x, y, w, h), dst, Vector2.Zero, 0, Color.White);
+        Quads.Rect(tex, new Rectangle(x, y, w, h), dst, Color.White);
     }
 
     private void DrawSprite(Scene scene, Entity e, SpriteView sv, float alpha, WorldView view)
