@@ -69,6 +69,7 @@ public sealed class PhysicsBody
     // Bodies resting on this one must not stay asleep in the air when it moves away from under them.
     private void Place(NVec position, float angleRadians)
     {
+        if (Kind == BodyKind.Static) World.NoteMoving(this);
         WakeTouching();
         Aether.SetTransform(position.ToAether(), angleRadians);
         Wake();
@@ -77,6 +78,7 @@ public sealed class PhysicsBody
     /// <summary>Our code changed the body: it is awake for the solver and re-tested by the trigger pass.</summary>
     internal void Wake()
     {
+        if (!Disturbed) World.NoteDisturbed(this);
         Disturbed = true;
         if (Kind != BodyKind.Static) Aether.Awake = true;
     }
@@ -89,7 +91,10 @@ public sealed class PhysicsBody
     }
 
     /// <summary>Set when our code moved or changed the body since the last trigger pass; cleared by the pass.</summary>
-    internal bool Disturbed;
+    internal bool Disturbed { get; private set; }
+
+    /// <summary>Both passes have seen what our code did to the body.</summary>
+    internal void Settle() => Disturbed = false;
 
     /// <summary>Units per second. Works for every kind: a static body with a velocity is moved by the world each step.</summary>
     public NVec Velocity
@@ -97,7 +102,7 @@ public sealed class PhysicsBody
         get => Kind == BodyKind.Static ? _staticVelocity : Aether.LinearVelocity.ToNumerics();
         set
         {
-            if (Kind == BodyKind.Static) _staticVelocity = value;
+            if (Kind == BodyKind.Static) { _staticVelocity = value; if (value != NVec.Zero) World.NoteMoving(this); }
             else Aether.LinearVelocity = value.ToAether();
             Wake();
         }
@@ -231,6 +236,7 @@ public sealed class PhysicsBody
         WakeTouching();
         Aether.Remove(c.Fixture);
         _colliders.Remove(c);
+        World.Untrack(c);
         c.Attached = false;
         Wake();
     }
@@ -274,6 +280,7 @@ public sealed class PhysicsBody
         fixture.CollidesWith = s.Sensor ? Category.None : (Category)(int)World.Layers.MeetMaskOf(s.Layer);
         var c = new PhysicsCollider(this, fixture, kind, s, World.NextColliderSequence(), local, radius, centre);
         _colliders.Add(c);
+        World.Track(c);
         Wake();
         return c;
     }

@@ -41,6 +41,22 @@ public sealed partial class PhysicsWorld
     public IReadOnlyList<DebugQuery> Queries => _debugQueries;
     public void ClearDebugQueries() => _debugQueries.Clear();
 
+    // The colliders of each layer, so that a query for a layer few colliders are on (the player's) tests those
+    // few rather than walking the broad phase over every collider in a large box.
+    private readonly List<PhysicsCollider>[] _onLayer = Enumerable.Range(0, 32).Select(_ => new List<PhysicsCollider>()).ToArray();
+    /// <summary>At most this many colliders on the mask's layers: test them one by one.</summary>
+    internal const int FewColliders = 8;
+
+    internal void Track(PhysicsCollider c) => _onLayer[c.Layer].Add(c);
+    internal void Untrack(PhysicsCollider c) => _onLayer[c.Layer].Remove(c);
+
+    private int CollidersOn(uint mask)
+    {
+        int n = 0;
+        for (uint m = mask; m != 0; m &= m - 1) n += _onLayer[System.Numerics.BitOperations.TrailingZeroCount(m)].Count;
+        return n;
+    }
+
     private void InitQueries()
     {
         _onOverlap = OnOverlapCandidate;
@@ -153,10 +169,14 @@ public sealed partial class PhysicsWorld
         _qStopAtFirst = stopAtFirst;
         _qCount = 0;
         _qStamp++;
-        var c = centre.ToAether();
-        var h = halfExtent.ToAether();
-        var box = new AABB(c - h, c + h);
-        _world.ContactManager.BroadPhase.Query(_onOverlap, ref box);
+        if (CollidersOn(mask) <= FewColliders) OverlapFew();
+        else
+        {
+            var c = centre.ToAether();
+            var h = halfExtent.ToAether();
+            var box = new AABB(c - h, c + h);
+            _world.ContactManager.BroadPhase.Query(_onOverlap, ref box);
+        }
         _qResults = null;
         return _qCount;
     }
@@ -174,6 +194,27 @@ public sealed partial class PhysicsWorld
         _qCount++;
         _qResults?.Add(c);
         return !_qStopAtFirst;
+    }
+
+    // The same test as the broad phase's candidates get, over every child of the mask's few colliders: a child the
+    // broad phase would leave out lies apart from the probe and fails the exact test too.
+    private void OverlapFew()
+    {
+        for (uint m = _qMask; m != 0; m &= m - 1)
+            foreach (var c in _onLayer[System.Numerics.BitOperations.TrailingZeroCount(m)])
+            {
+                if (!c.Body.Enabled) continue;
+                c.Body.Aether.GetTransform(out Transform xf);
+                var proxies = c.Proxies;
+                for (int j = 0; j < proxies.Length; j++)
+                {
+                    if (!ExactOverlap.Test(_qProxy, _qXf, proxies[j], xf)) continue;
+                    _qCount++;
+                    _qResults?.Add(c);
+                    if (_qStopAtFirst) return;
+                    break;
+                }
+            }
     }
 
     private bool OnContainCandidate(int proxyId)

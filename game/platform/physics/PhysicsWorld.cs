@@ -16,6 +16,12 @@ public sealed partial class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
+    // The bodies whose pose can change by itself or by a velocity: every body but the static ones, and the static
+    // ones code has moved or given a velocity, in creation order. The others keep their pose from step to step.
+    private readonly List<PhysicsBody> _moving = new();
+    private readonly HashSet<PhysicsBody> _movingSet = new();
+    // Bodies our code changed since the last step.
+    private readonly List<PhysicsBody> _disturbed = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<PhysicsEvent> _pendingLeaves = new();
     private readonly TriggerPass _triggers;
@@ -72,6 +78,7 @@ public sealed partial class PhysicsWorld
         };
         var body = new PhysicsBody(this, _world.CreateBody(position.ToAether(), angleRadians, type), kind, owner, _bodySequence++);
         _bodies.Add(body);
+        if (kind != BodyKind.Static) NoteMoving(body);
         return body;
     }
 
@@ -84,11 +91,14 @@ public sealed partial class PhysicsWorld
         foreach (var c in body.ColliderList)
         {
             ForgetPairs(c);
+            Untrack(c);
             c.Attached = false;
         }
         body.WakeTouching();
         _world.Remove(body.Aether);
         _bodies.Remove(body);
+        if (_movingSet.Remove(body)) _moving.Remove(body);
+        _disturbed.Remove(body);
         body.Alive = false;
     }
 
@@ -110,7 +120,7 @@ public sealed partial class PhysicsWorld
             _events.AddRange(_pendingLeaves);
             _pendingLeaves.Clear();
 
-            for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
+            for (int i = 0; i < _moving.Count; i++) _moving[i].BeforeStep(dt, _gravity);
             _oneWay.BeginStep(dt);
 
             // Raw ticks: TimeSpan would cut these microsecond figures to 100 ns.
@@ -122,12 +132,13 @@ public sealed partial class PhysicsWorld
             _contacts.Run(_events);
             long t3 = Stopwatch.GetTimestamp();
             // What our code did to a body since the last step has now been seen by both passes.
-            for (int i = 0; i < _bodies.Count; i++) _bodies[i].Disturbed = false;
+            for (int i = 0; i < _disturbed.Count; i++) _disturbed[i].Settle();
+            _disturbed.Clear();
             LastStepTicks = t1 - t0;
             LastTriggerTicks = t2 - t1;
             LastPassTicks = t3 - t0;
 
-            for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+            for (int i = 0; i < _moving.Count; i++) _moving[i].AfterStep();
         }
         finally
         {
@@ -136,6 +147,17 @@ public sealed partial class PhysicsWorld
     }
 
     internal int NextColliderSequence() => _colliderSequence++;
+
+    internal void NoteDisturbed(PhysicsBody b) => _disturbed.Add(b);
+
+    /// <summary>The body's pose may change from now on: it takes part in the steps' pose keeping, in creation order.</summary>
+    internal void NoteMoving(PhysicsBody b)
+    {
+        if (!b.Alive || !_movingSet.Add(b)) return;
+        int i = _moving.Count;
+        while (i > 0 && _moving[i - 1].Sequence > b.Sequence) i--;
+        _moving.Insert(i, b);
+    }
 
     internal void ThrowIfStepping(string what)
     {

@@ -15,6 +15,7 @@ public sealed partial class Scene
     private readonly List<Script> _stepping = new();       // those of them with a step of their own, in the same order
     private readonly List<Script> _framing = new();        // those with an every-frame step of their own
     private readonly List<Entity> _bodied = new();         // objects with a body, in creation order
+    private readonly List<Entity> _simulated = new();      // those of them whose body is not static
     private readonly List<Entity> _destroyNow = new();
     private readonly List<(Entity Entity, double Due)> _destroyLater = new();
     private readonly List<Script> _pendingCreation = new();
@@ -77,7 +78,11 @@ public sealed partial class Scene
         return e;
     }
 
-    internal void RegisterBody(Entity e) => _bodied.Add(e);
+    internal void RegisterBody(Entity e)
+    {
+        _bodied.Add(e);
+        if (e.Body!.Kind != BodyKind.Static) _simulated.Add(e);
+    }
     internal void RegisterAnimated(Entity e) => _animated.Add(e);
 
     /// <summary>Queues a behaviour for its creation step; runs when <see cref="RunPendingCreation"/> is called.</summary>
@@ -304,6 +309,7 @@ public sealed partial class Scene
         _framing.RemoveAll(static s => s.Removed);
         _entities.RemoveAll(static e => e.IsDestroyed);
         _bodied.RemoveAll(static e => e.IsDestroyed);
+        _simulated.RemoveAll(static e => e.IsDestroyed);
         _animated.RemoveAll(static e => e.IsDestroyed);
         _roots.RemoveAll(static e => e.IsDestroyed);
         Ui.Forget();

@@ -79,11 +79,11 @@ public sealed partial class Scene
     /// <summary>After a step: objects with moving bodies take the simulated position (and turn, if the body may turn).</summary>
     private void SyncBodiesFromPhysics()
     {
-        for (int i = 0; i < _bodied.Count; i++)
+        for (int i = 0; i < _simulated.Count; i++)
         {
-            var e = _bodied[i];
+            var e = _simulated[i];
             var rb = e.Body!;
-            if (rb.Kind == BodyKind.Static || rb.Handle == null || e.IsDestroyed || !e.ActiveInHierarchy) continue;
+            if (rb.Handle == null || e.IsDestroyed || !e.ActiveInHierarchy) continue;
             var h = rb.Handle;
             if (h.Position == h.PreviousPosition && h.Angle == h.PreviousAngle) continue;
             float? turn = rb.FixedRotation ? null : h.Angle * (180f / MathF.PI);
