@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     private BroadPhaseQueryCallback _onOverlap = null!;
     private BroadPhaseQueryCallback _onContain = null!;
     private RayCastReportFixtureDelegate _onRay = null!;
-    private RayCastReportFixtureDelegate _onRayAny = null!;
+    private BroadPhaseRayCastCallback _onRayAny = null!;
 
     // State of the query being run (queries never nest).
     private DistanceProxy _qProxy;
@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         _onOverlap = OnOverlapCandidate;
         _onContain = OnContainCandidate;
         _onRay = OnRayHit;
-        _onRayAny = OnRayAnyHit;
+        _onRayAny = OnRayAnyProxy;
     }
 
     public bool OverlapCircle(NVec centre, float radius, uint layerMask)
@@ -135,19 +135,57 @@ public sealed partial class PhysicsWorld
         var dir = CheckRay(direction, distance);
         _qMask = layerMask;
         _rOrigin = origin.ToAether();
+        bool few = CollidersOn(layerMask) <= FewColliders;
         if (distance > 0f)
         {
-            _rAny = false;
-            _world.RayCast(_onRayAny, _rOrigin, (origin + dir * distance).ToAether());
-            if (_rAny) return true;
+            var input = new RayCastInput { Point1 = _rOrigin, Point2 = (origin + dir * distance).ToAether(), MaxFraction = 1f };
+            if (few ? RayMeetsFew(ref input) : RayMeetsAny(ref input)) return true;
         }
         // Nothing along the ray: a shape holding the origin still counts.
+        if (few) return HoldsOriginFew();
         _rBest = null;
         var probe = new AABB(_rOrigin - new AVec(1e-4f), _rOrigin + new AVec(1e-4f));
         _world.ContactManager.BroadPhase.Query(_onContain, ref probe);
         bool found = _rBest != null;
         _rBest = null;
         return found;
+    }
+
+    // The broad phase's walk with the layer test first: a collider of another layer costs no exact ray test.
+    private bool RayMeetsAny(ref RayCastInput input)
+    {
+        _rAny = false;
+        _world.ContactManager.BroadPhase.RayCast(_onRayAny, ref input);
+        return _rAny;
+    }
+
+    private float OnRayAnyProxy(ref RayCastInput input, int proxyId)
+    {
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
+        if (proxy.Fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return input.MaxFraction;
+        if (!proxy.Fixture.RayCast(out _, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        _rAny = true;
+        return 0f; // one hit answers the question
+    }
+
+    private bool RayMeetsFew(ref RayCastInput input)
+    {
+        for (uint m = _qMask; m != 0; m &= m - 1)
+            foreach (var c in _onLayer[System.Numerics.BitOperations.TrailingZeroCount(m)])
+            {
+                if (!c.Body.Enabled) continue;
+                for (int j = 0; j < c.Fixture.Shape.ChildCount; j++)
+                    if (c.Fixture.RayCast(out _, ref input, j)) return true;
+            }
+        return false;
+    }
+
+    private bool HoldsOriginFew()
+    {
+        for (uint m = _qMask; m != 0; m &= m - 1)
+            foreach (var c in _onLayer[System.Numerics.BitOperations.TrailingZeroCount(m)])
+                if (c.Body.Enabled && c.Fixture.TestPoint(ref _rOrigin)) return true;
+        return false;
     }
 
     private NVec CheckRay(NVec direction, float distance)
@@ -237,13 +275,6 @@ public sealed partial class PhysicsWorld
             _rNormal = normal;
         }
         return fraction; // clip the ray: only nearer hits can follow
-    }
-
-    private float OnRayAnyHit(Fixture fixture, AVec point, AVec normal, float fraction)
-    {
-        if (fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return -1f;
-        _rAny = true;
-        return 0f; // one hit answers the question
     }
 
     // Insertion sort: the lists are short, and List.Sort with a comparer allocates.
