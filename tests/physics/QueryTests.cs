@@ -145,7 +145,7 @@ public class QueryTests
 
     // ----- the queries against their plain definition, in random worlds -----
 
-    private sealed record Thing(int Kind, int Layer, bool Sensor, float X, float Y, float Size, int Shape, bool Disabled);
+    private sealed record Thing(int Kind, int Layer, bool Sensor, float X, float Y, float Size, int Shape, bool Disabled, int Then, float ToX, float ToY);
     private sealed record Probe(int What, float X, float Y, float Size, float Dx, float Dy, uint Mask);
 
     private static readonly Gen<Thing> Things =
@@ -157,7 +157,10 @@ public class QueryTests
         from size in Gen.Float[0.2f, 2.5f]
         from shape in Gen.Int[0, 2]
         from disabled in Gen.Int[0, 9]
-        select new Thing(kind, layer, sensor, x, y, size, shape, disabled == 0);
+        from then in Gen.Int[0, 7]
+        from toX in Gen.Float[-5, 5]
+        from toY in Gen.Float[-3, 3]
+        select new Thing(kind, layer, sensor, x, y, size, shape, disabled == 0, then, toX, toY);
 
     private static readonly Gen<Probe> Probes =
         from what in Gen.Int[0, 2]
@@ -170,9 +173,9 @@ public class QueryTests
         select new Probe(what, x, y, size, dx, dy, mask);
 
     /// <summary>
-    /// Circles, boxes and terrain loops (whose edges the broad phase reports one by one) in random places: the
-    /// overlap queries find exactly the colliders whose exact shapes meet the probe, and the yes-or-no ray says
-    /// what the nearest-hit ray says.
+    /// Circles, boxes and terrain loops (whose edges the broad phase reports one by one) in random places, some
+    /// then moved, switched off and on again, or destroyed: the overlap queries find exactly the colliders whose
+    /// exact shapes meet the probe, and the yes-or-no ray says what the nearest-hit ray says.
     /// </summary>
     [Fact]
     public void Queries_agree_with_their_definition_in_random_worlds()
@@ -190,6 +193,15 @@ public class QueryTests
                 else if (t.Shape == 1) b.AddBox(new Vector2(t.Size, h), Vector2.Zero, 0f, s);
                 else b.AddChainLoop(new[] { new Vector2(-h * 3, -h), new Vector2(h * 3, -h), new Vector2(h * 3, h), new Vector2(0, 0), new Vector2(-h * 3, h) }, s);
                 if (t.Disabled) b.Enabled = false;
+            }
+            var made = w.BodyList.ToArray();
+            for (int i = 0; i < things.Length; i++)
+            {
+                var (t, b) = (things[i], made[i]);
+                if (t.Then == 1) b.Teleport(new Vector2(t.ToX, t.ToY), 0f);
+                else if (t.Then == 2) { b.Enabled = !b.Enabled; b.Enabled = !b.Enabled; }
+                else if (t.Then == 3) { b.Enabled = false; b.Teleport(new Vector2(t.ToX, t.ToY), 0f); b.Enabled = true; }
+                else if (t.Then == 4) w.DestroyBody(b);
             }
             var all = w.BodyList.SelectMany(b => b.Colliders).ToArray();
             var found = new List<PhysicsCollider>();

@@ -72,6 +72,7 @@ public sealed class PhysicsBody
         if (Kind == BodyKind.Static) World.NoteMoving(this);
         WakeTouching();
         Aether.SetTransform(position.ToAether(), angleRadians);
+        if (Kind == BodyKind.Static) World.ReindexStatic(this);
         Wake();
     }
 
@@ -165,6 +166,7 @@ public sealed class PhysicsBody
             if (!value)
                 foreach (var c in _colliders) World.ForgetPairs(c);
             else Wake();
+            if (Kind == BodyKind.Static) World.ReindexStatic(this);
         }
     }
 

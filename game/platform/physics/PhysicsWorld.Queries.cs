@@ -41,20 +41,45 @@ public sealed partial class PhysicsWorld
     public IReadOnlyList<DebugQuery> Queries => _debugQueries;
     public void ClearDebugQueries() => _debugQueries.Clear();
 
-    // The colliders of each layer, so that a query for a layer few colliders are on (the player's) tests those
-    // few rather than walking the broad phase over every collider in a large box.
-    private readonly List<PhysicsCollider>[] _onLayer = Enumerable.Range(0, 32).Select(_ => new List<PhysicsCollider>()).ToArray();
-    /// <summary>At most this many colliders on the mask's layers: test them one by one.</summary>
+    // The colliders of moving (not static) bodies by layer, and the static ones in trees by layer: a query walks
+    // the trees of its layers and tests the few moving colliders one by one; a layer with many moving colliders
+    // goes through the world's broad phase instead.
+    private readonly List<PhysicsCollider>[] _movingOn = Enumerable.Range(0, 32).Select(_ => new List<PhysicsCollider>()).ToArray();
+    private readonly StaticIndex _statics = new();
+    /// <summary>At most this many moving colliders on the mask's layers: test them one by one.</summary>
     internal const int FewColliders = 8;
+    private BroadPhaseQueryCallback _onStaticOverlap = null!;
+    private BroadPhaseQueryCallback _onStaticContain = null!;
+    private BroadPhaseRayCastCallback _onStaticRay = null!;
+    private int _qLayer;
 
-    internal void Track(PhysicsCollider c) => _onLayer[c.Layer].Add(c);
-    internal void Untrack(PhysicsCollider c) => _onLayer[c.Layer].Remove(c);
+    internal void Track(PhysicsCollider c)
+    {
+        if (c.Body.Kind != BodyKind.Static) _movingOn[c.Layer].Add(c);
+        else if (c.Body.Enabled) _statics.Add(c);
+    }
 
-    private int CollidersOn(uint mask)
+    internal void Untrack(PhysicsCollider c)
+    {
+        if (c.Body.Kind != BodyKind.Static) _movingOn[c.Layer].Remove(c);
+        else _statics.Remove(c);
+    }
+
+    /// <summary>A static body moved, or was switched on or off: its colliders' entries follow.</summary>
+    internal void ReindexStatic(PhysicsBody b)
+    {
+        foreach (var c in b.ColliderList)
+        {
+            _statics.Remove(c);
+            if (b.Enabled) _statics.Add(c);
+        }
+    }
+
+    private bool FewMoving(uint mask)
     {
         int n = 0;
-        for (uint m = mask; m != 0; m &= m - 1) n += _onLayer[System.Numerics.BitOperations.TrailingZeroCount(m)].Count;
-        return n;
+        for (uint m = mask; m != 0; m &= m - 1) n += _movingOn[System.Numerics.BitOperations.TrailingZeroCount(m)].Count;
+        return n <= FewColliders;
     }
 
     private void InitQueries()
@@ -63,6 +88,9 @@ public sealed partial class PhysicsWorld
         _onContain = OnContainCandidate;
         _onRay = OnRayHit;
         _onRayAny = OnRayAnyProxy;
+        _onStaticOverlap = OnStaticOverlap;
+        _onStaticContain = OnStaticContain;
+        _onStaticRay = OnStaticRay;
     }
 
     public bool OverlapCircle(NVec centre, float radius, uint layerMask)
@@ -135,7 +163,7 @@ public sealed partial class PhysicsWorld
         var dir = CheckRay(direction, distance);
         _qMask = layerMask;
         _rOrigin = origin.ToAether();
-        bool few = CollidersOn(layerMask) <= FewColliders;
+        bool few = FewMoving(layerMask);
         if (distance > 0f)
         {
             var input = new RayCastInput { Point1 = _rOrigin, Point2 = (origin + dir * distance).ToAether(), MaxFraction = 1f };
@@ -171,20 +199,53 @@ public sealed partial class PhysicsWorld
     private bool RayMeetsFew(ref RayCastInput input)
     {
         for (uint m = _qMask; m != 0; m &= m - 1)
-            foreach (var c in _onLayer[System.Numerics.BitOperations.TrailingZeroCount(m)])
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(m);
+            foreach (var c in _movingOn[layer])
             {
                 if (!c.Body.Enabled) continue;
                 for (int j = 0; j < c.Fixture.Shape.ChildCount; j++)
                     if (c.Fixture.RayCast(out _, ref input, j)) return true;
             }
+            if (_statics.Tree(layer) is not { } tree) continue;
+            _qLayer = layer;
+            _rAny = false;
+            tree.RayCast(_onStaticRay, ref input);
+            if (_rAny) return true;
+        }
         return false;
+    }
+
+    private float OnStaticRay(ref RayCastInput input, int proxyId)
+    {
+        var (c, child) = _statics.Entry(_qLayer, proxyId);
+        if (!c.Fixture.RayCast(out _, ref input, child)) return input.MaxFraction;
+        _rAny = true;
+        return 0f;
     }
 
     private bool HoldsOriginFew()
     {
+        var probe = new AABB(_rOrigin - new AVec(1e-4f), _rOrigin + new AVec(1e-4f));
         for (uint m = _qMask; m != 0; m &= m - 1)
-            foreach (var c in _onLayer[System.Numerics.BitOperations.TrailingZeroCount(m)])
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(m);
+            foreach (var c in _movingOn[layer])
                 if (c.Body.Enabled && c.Fixture.TestPoint(ref _rOrigin)) return true;
+            if (_statics.Tree(layer) is not { } tree) continue;
+            _qLayer = layer;
+            _rAny = false;
+            tree.Query(_onStaticContain, ref probe);
+            if (_rAny) return true;
+        }
+        return false;
+    }
+
+    private bool OnStaticContain(int proxyId)
+    {
+        var (c, _) = _statics.Entry(_qLayer, proxyId);
+        if (!c.Fixture.TestPoint(ref _rOrigin)) return true;
+        _rAny = true;
         return false;
     }
 
@@ -207,14 +268,11 @@ public sealed partial class PhysicsWorld
         _qStopAtFirst = stopAtFirst;
         _qCount = 0;
         _qStamp++;
-        if (CollidersOn(mask) <= FewColliders) OverlapFew();
-        else
-        {
-            var c = centre.ToAether();
-            var h = halfExtent.ToAether();
-            var box = new AABB(c - h, c + h);
-            _world.ContactManager.BroadPhase.Query(_onOverlap, ref box);
-        }
+        var c = centre.ToAether();
+        var h = halfExtent.ToAether();
+        var box = new AABB(c - h, c + h);
+        if (FewMoving(mask)) OverlapFew(ref box);
+        else _world.ContactManager.BroadPhase.Query(_onOverlap, ref box);
         _qResults = null;
         return _qCount;
     }
@@ -234,12 +292,15 @@ public sealed partial class PhysicsWorld
         return !_qStopAtFirst;
     }
 
-    // The same test as the broad phase's candidates get, over every child of the mask's few colliders: a child the
-    // broad phase would leave out lies apart from the probe and fails the exact test too.
-    private void OverlapFew()
+    // The same test as the broad phase's candidates get: the moving colliders of the mask's layers child by child
+    // (a child the broad phase would leave out lies apart from the probe and fails the exact test too), and the
+    // static ones through their layers' trees.
+    private void OverlapFew(ref AABB box)
     {
         for (uint m = _qMask; m != 0; m &= m - 1)
-            foreach (var c in _onLayer[System.Numerics.BitOperations.TrailingZeroCount(m)])
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(m);
+            foreach (var c in _movingOn[layer])
             {
                 if (!c.Body.Enabled) continue;
                 c.Body.Aether.GetTransform(out Transform xf);
@@ -253,6 +314,24 @@ public sealed partial class PhysicsWorld
                     break;
                 }
             }
+            if (_statics.Tree(layer) is not { } tree) continue;
+            _qLayer = layer;
+            int before = _qCount;
+            tree.Query(_onStaticOverlap, ref box);
+            if (_qStopAtFirst && _qCount > before) return;
+        }
+    }
+
+    private bool OnStaticOverlap(int proxyId)
+    {
+        var (c, child) = _statics.Entry(_qLayer, proxyId);
+        if (c.QueryStamp == _qStamp) return true; // already found through another of its edges
+        c.Body.Aether.GetTransform(out Transform xf);
+        if (!ExactOverlap.Test(_qProxy, _qXf, c.Proxies[child], xf)) return true;
+        c.QueryStamp = _qStamp;
+        _qCount++;
+        _qResults?.Add(c);
+        return !_qStopAtFirst;
     }
 
     private bool OnContainCandidate(int proxyId)
