@@ -69,10 +69,14 @@ public sealed class PhysicsBody
     // Bodies resting on this one must not stay asleep in the air when it moves away from under them.
     private void Place(NVec position, float angleRadians)
     {
-        if (Kind == BodyKind.Static) World.NoteMoving(this);
+        if (Kind == BodyKind.Static && !PlacedByCode)
+        {
+            PlacedByCode = true;
+            World.NoteMoving(this);
+            World.StaticPlaced(this);
+        }
         WakeTouching();
         Aether.SetTransform(position.ToAether(), angleRadians);
-        if (Kind == BodyKind.Static) World.ReindexStatic(this);
         Wake();
     }
 
@@ -93,6 +97,9 @@ public sealed class PhysicsBody
 
     /// <summary>Set when our code moved or changed the body since the last trigger pass; cleared by the pass.</summary>
     internal bool Disturbed { get; private set; }
+
+    /// <summary>A static body our code has moved: it may move again, so the queries do not keep it indexed.</summary>
+    internal bool PlacedByCode { get; private set; }
 
     /// <summary>Both passes have seen what our code did to the body.</summary>
     internal void Settle() => Disturbed = false;

@@ -53,25 +53,39 @@ public sealed partial class PhysicsWorld
     private BroadPhaseRayCastCallback _onStaticRay = null!;
     private int _qLayer;
 
+    // A static body that code moves (an area on a moving object's child follows it every step) counts as moving.
+    private static bool Indexed(PhysicsBody b) => b.Kind == BodyKind.Static && !b.PlacedByCode;
+
     internal void Track(PhysicsCollider c)
     {
-        if (c.Body.Kind != BodyKind.Static) _movingOn[c.Layer].Add(c);
+        if (!Indexed(c.Body)) _movingOn[c.Layer].Add(c);
         else if (c.Body.Enabled) _statics.Add(c);
     }
 
     internal void Untrack(PhysicsCollider c)
     {
-        if (c.Body.Kind != BodyKind.Static) _movingOn[c.Layer].Remove(c);
+        if (!Indexed(c.Body)) _movingOn[c.Layer].Remove(c);
         else _statics.Remove(c);
     }
 
-    /// <summary>A static body moved, or was switched on or off: its colliders' entries follow.</summary>
+    /// <summary>A static body was switched on or off: its colliders' entries follow.</summary>
     internal void ReindexStatic(PhysicsBody b)
     {
+        if (!Indexed(b)) return;
         foreach (var c in b.ColliderList)
         {
             _statics.Remove(c);
             if (b.Enabled) _statics.Add(c);
+        }
+    }
+
+    /// <summary>Code moved a static body for the first time: from now on its colliders are tested as moving ones.</summary>
+    internal void StaticPlaced(PhysicsBody b)
+    {
+        foreach (var c in b.ColliderList)
+        {
+            _statics.Remove(c);
+            _movingOn[c.Layer].Add(c);
         }
     }
 
