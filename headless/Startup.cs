@@ -22,34 +22,50 @@ public sealed class Startup : IDisposable
     public IReadOnlyList<string> Notices { get; init; } = [];
 
     /// <summary>
-    /// Finds the data, validates all of it, opens the log, loads the settings and opens the store.
+    /// Finds the data, opens the log, loads the settings, validates all of the data and opens the store.
     /// Throws <see cref="DataException"/> for broken game data and <see cref="StartupException"/> for anything
     /// else that stops the start, each with one clear message. A player's file the game cannot use (settings,
     /// progress) never stops it: the run goes on and <see cref="Notices"/> says what happened.
     /// </summary>
     public static Startup Open(Options o)
     {
-        string assetsDir;
-        try { assetsDir = AssetPaths.Locate(o.AssetsDir); }
+        string assetsDir = Locate(o);
+        var begun = Begin(o, assetsDir);
+        return begun.Finish(() => Check(o, assetsDir));
+    }
+
+    /// <summary>Where the game's data is. Throws <see cref="StartupException"/>.</summary>
+    public static string Locate(Options o)
+    {
+        try { return AssetPaths.Locate(o.AssetsDir); }
         catch (DirectoryNotFoundException e) { throw new StartupException(e.Message, null); }
+    }
+
+    /// <summary>
+    /// Loads and validates all of the game's data; touches nothing of the player's, so it may run on another
+    /// thread beside <see cref="Begin"/>. Throws <see cref="DataException"/> naming every fault.
+    /// </summary>
+    public static AssetCatalog Check(Options o, string assetsDir)
+    {
         // The scene to start in is checked by its own build for play (MakeRuntime), not built twice.
         var errors = DataCheck.All(assetsDir, null, out var catalog, skipScene: o.Scene);
         if (errors.Any && catalog != null && o.Scene < catalog.Scenes.Count) DataCheck.Scene(catalog, o.Scene, errors);
         errors.ThrowIfAny();
-        var assets = catalog!;
+        return catalog!;
+    }
+
+    /// <summary>
+    /// The player's half of a start: the data directory, the log and the settings, which is all a window needs to
+    /// open. <see cref="StartupBegun.Finish"/> opens the progress once the data is checked. Throws
+    /// <see cref="StartupException"/>.
+    /// </summary>
+    public static StartupBegun Begin(Options o, string assetsDir)
+    {
+        var defaults = Defaults(assetsDir);
         // A headless run without a data directory is a clean, repeatable run: it neither reads nor touches the
         // player's own progress and settings.
-        var defaults = Defaults(assetsDir);
         if (o.Headless && o.DataDir == null)
-        {
-            var memoryLog = new DebugLog(null);
-            return new Startup
-            {
-                AssetsDir = assetsDir, DataDir = null, Settings = defaults, Log = memoryLog,
-                Preferences = new Preferences(defaults, defaults, null),
-                Store = new MemoryStore(), Assets = assets,
-            };
-        }
+            return new StartupBegun(assetsDir, null, defaults, defaults, new DebugLog(null), []);
         string dataDir;
         try { dataDir = DataDirectory.Resolve(o.DataDir); }
         catch (DataDirectoryException e) { throw new StartupException(e.Message, null); }
@@ -67,17 +83,43 @@ public sealed class Startup : IDisposable
             log.Dispose();
             throw new StartupException(e.Message, log.FilePath);
         }
-        var store = SqliteStore.Open(dataDir, log.Line);
-        if (store.Notice is { } storeNotice) notices.Add(storeNotice);
-        var s = new Startup
+        return new StartupBegun(assetsDir, dataDir, settings, defaults, log, notices);
+    }
+
+    internal static Startup Finish(StartupBegun b, Func<AssetCatalog> check)
+    {
+        if (b.DataDir == null)
         {
-            AssetsDir = assetsDir, DataDir = dataDir, Settings = settings, Log = log, Store = store,
-            Preferences = new Preferences(settings, defaults, Path.Combine(dataDir, SettingsFile.FileName), log.Line),
-            Assets = assets, Notices = notices,
-        };
-        s._owned.Add(store);
-        s._owned.Add(log);
-        return s;
+            var assets = check();
+            return new Startup
+            {
+                AssetsDir = b.AssetsDir, DataDir = null, Settings = b.Settings, Log = b.Log,
+                Preferences = new Preferences(b.Settings, b.Defaults, null),
+                Store = new MemoryStore(), Assets = assets,
+            };
+        }
+        // The store opens while the data may still be being checked on another thread.
+        var notices = b.Notices.ToList();
+        var store = SqliteStore.Open(b.DataDir, b.Log.Line);
+        if (store.Notice is { } storeNotice) notices.Add(storeNotice);
+        try
+        {
+            var assets = check();
+            var s = new Startup
+            {
+                AssetsDir = b.AssetsDir, DataDir = b.DataDir, Settings = b.Settings, Log = b.Log, Store = store,
+                Preferences = new Preferences(b.Settings, b.Defaults, Path.Combine(b.DataDir, SettingsFile.FileName), b.Log.Line),
+                Assets = assets, Notices = notices,
+            };
+            s._owned.Add(store);
+            s._owned.Add(b.Log);
+            return s;
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
     }
 
     private static Settings Defaults(string assetsDir)
@@ -108,6 +150,39 @@ public sealed class Startup : IDisposable
     public void Dispose()
     {
         foreach (var d in _owned) d.Dispose();
+    }
+}
+
+/// <summary>
+/// A start halfway: the data found, the log open and the player's settings read, the data not yet checked and the
+/// progress not yet opened. <see cref="Finish"/> once, from any one thread; until then the log is this object's.
+/// </summary>
+public sealed class StartupBegun(string assetsDir, string? dataDir, Settings settings, Settings defaults, DebugLog log, IReadOnlyList<string> notices)
+{
+    public string AssetsDir { get; } = assetsDir;
+    /// <summary>Null for a headless run without --data-dir.</summary>
+    public string? DataDir { get; } = dataDir;
+    public Settings Settings { get; } = settings;
+    internal Settings Defaults { get; } = defaults;
+    internal DebugLog Log { get; } = log;
+    internal IReadOnlyList<string> Notices { get; } = notices;
+    /// <summary>The log file, or null when the log is kept in memory.</summary>
+    public string? LogFile => Log.FilePath;
+
+    /// <summary>
+    /// Opens the store and takes the checked data from <paramref name="check"/> (<see cref="Startup.Check"/>, or
+    /// its result from another thread). Throws <see cref="DataException"/> or <see cref="StartupException"/>
+    /// as <see cref="Startup.Open"/> does, with the log closed (a data fault written in it first).
+    /// </summary>
+    public Startup Finish(Func<AssetCatalog> check)
+    {
+        try { return Startup.Finish(this, check); }
+        catch (Exception e)
+        {
+            if (e is DataException) Log.Line("mythfall: " + e.Message);
+            Log.Dispose();
+            throw;
+        }
     }
 }
 

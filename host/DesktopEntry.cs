@@ -5,9 +5,13 @@ using Mythfall.Platform.Configuration;
 
 namespace Mythfall.Host;
 
-/// <summary>Starts the desktop host with the player's settings.</summary>
+/// <summary>The way into the desktop host: the window and the sound device opened on the player's settings, then the game run in them.</summary>
 internal static class DesktopEntry
 {
-    public static int Run(Options o, Func<Runtime> makeRuntime, Settings settings, InputScript? script, IReadOnlyList<string> notices) =>
-        DesktopHost.Run(o, makeRuntime, settings, script, notices);
+    public static IDisposable Open(StartupBegun begun, Func<bool> gameReady) => DesktopHost.Open(begun.Settings, begun.AssetsDir, gameReady);
+
+    public static int NoDisplay() => DesktopHost.NoDisplay();
+
+    public static int Run(Options o, IDisposable opened, Runtime runtime, Settings settings, InputScript? script, IReadOnlyList<string> notices) =>
+        DesktopHost.Run(o, (OpenWindow)opened, runtime, settings, script, notices);
 }

@@ -34,11 +34,33 @@ public static class Program
 
     private static int Run(Options o)
     {
-        Startup start;
-        try { start = Startup.Open(o); }
-        catch (DataException ex) { return Fail(o, ex.Message, AppendToLog(o, "mythfall: " + ex.Message), 1); }
+        string assetsDir;
+        try { assetsDir = Startup.Locate(o); }
         catch (StartupException ex) { return Fail(o, ex.Message, ex.LogFile, 2); }
-        using (start)
+        // The game's data is checked on another thread while the player's settings are read and the window opens.
+        var checking = Task.Run(() => Startup.Check(o, assetsDir));
+        StartupBegun begun;
+        try { begun = Startup.Begin(o, assetsDir); }
+        catch (StartupException ex) { return Fail(o, ex.Message, ex.LogFile, 2); }
+        if (o.Headless || GameWindow.MissingDisplay() != null) return Play(o, Prepare(o, begun, checking), null);
+        var preparing = Task.Run(() => Prepare(o, begun, checking));
+        var opened = DesktopEntry.Open(begun, () => preparing.IsCompleted);
+        return Play(o, preparing.GetAwaiter().GetResult(), opened);
+    }
+
+    /// <summary>The game ready to run, or why it cannot start.</summary>
+    private sealed record Prepared(Startup? Start, Runtime? Runtime, InputScript? Script, string? Error = null, string? LogFile = null, int Code = 0);
+
+    private static Prepared Failed(string message, string? logFile, int code) => new(null, null, null, message, logFile, code);
+
+    /// <summary>Checks the data, opens the progress, reads the input script and builds the first scene.</summary>
+    private static Prepared Prepare(Options o, StartupBegun begun, Task<AssetCatalog> checking)
+    {
+        Startup start;
+        try { start = begun.Finish(() => checking.GetAwaiter().GetResult()); }
+        catch (DataException ex) { return Failed(ex.Message, begun.LogFile, 1); }
+        catch (StartupException ex) { return Failed(ex.Message, ex.LogFile, 2); }
+        try
         {
             InputScript? script = null;
             if (o.InputFile != null)
@@ -46,46 +68,75 @@ public static class Program
                 try { script = InputScript.Parse(ReadScript(o.InputFile), o.InputFile, InputNames.From(start.Settings)); }
                 catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
                 {
-                    return Fail(o, ex.Message, null, 2);
+                    start.Dispose();
+                    return Failed(ex.Message, null, 2);
                 }
             }
             if (o.Scene >= start.Assets.Scenes.Count)
-                return Fail(o, $"there is no scene {o.Scene}; the game has {start.Assets.Scenes.Count}", null, 2);
+            {
+                int count = start.Assets.Scenes.Count;
+                start.Dispose();
+                return Failed($"there is no scene {o.Scene}; the game has {count}", null, 2);
+            }
             Runtime runtime;
             try { runtime = start.MakeRuntime(o); }
-            catch (DataException ex) { return Fail(o, ex.Message, AppendToLog(o, "mythfall: " + ex.Message), 1); }
-            int code;
-            if (o.Headless)
+            catch (DataException ex)
             {
-                var host = new HeadlessHost(runtime, script);
-                host.RunUntil(o.Frames ?? host.DefaultLength);
-                code = 0;
+                start.Log.Line("mythfall: " + ex.Message);
+                start.Dispose();
+                return Failed(ex.Message, start.Log.FilePath, 1);
             }
-            else
-            {
-                try { code = DesktopEntry.Run(o, () => runtime, start.Settings, script, start.Notices); }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    // A recording or screenshot path that cannot be written.
-                    Console.Error.WriteLine($"mythfall: {ex.Message}");
-                    return 2;
-                }
-            }
-            if (o.DumpFile != null)
-            {
-                try
-                {
-                    using var f = File.Create(o.DumpFile);
-                    Snapshot.Write(runtime, f);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    Console.Error.WriteLine($"mythfall: cannot write the snapshot {o.DumpFile}: {ex.Message}");
-                    return 2;
-                }
-            }
-            return code;
+            return new Prepared(start, runtime, script);
         }
+        catch
+        {
+            start.Dispose();
+            throw;
+        }
+    }
+
+    /// <param name="opened">The window and sound, when the game runs in a window on a display.</param>
+    private static int Play(Options o, Prepared ready, IDisposable? opened)
+    {
+        if (ready.Error != null)
+        {
+            opened?.Dispose();
+            return Fail(o, ready.Error, ready.LogFile, ready.Code);
+        }
+        using var start = ready.Start!;
+        var runtime = ready.Runtime!;
+        int code;
+        if (o.Headless)
+        {
+            var host = new HeadlessHost(runtime, ready.Script);
+            host.RunUntil(o.Frames ?? host.DefaultLength);
+            code = 0;
+        }
+        else if (opened == null) return DesktopEntry.NoDisplay();
+        else
+        {
+            try { code = DesktopEntry.Run(o, opened, runtime, start.Settings, ready.Script, start.Notices); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A recording or screenshot path that cannot be written.
+                Console.Error.WriteLine($"mythfall: {ex.Message}");
+                return 2;
+            }
+        }
+        if (o.DumpFile != null)
+        {
+            try
+            {
+                using var f = File.Create(o.DumpFile);
+                Snapshot.Write(runtime, f);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"mythfall: cannot write the snapshot {o.DumpFile}: {ex.Message}");
+                return 2;
+            }
+        }
+        return code;
     }
 
     /// <summary>An input script is a small text file; a huge one is a mistake, not a script.</summary>

@@ -1,5 +1,6 @@
 using Mythfall.Headless;
 using Mythfall.Platform;
+using Mythfall.Platform.Configuration;
 
 namespace Mythfall.Host.Desktop;
 
@@ -9,24 +10,99 @@ namespace Mythfall.Host.Desktop;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Runs until the game quits, the window closes or <c>--frames</c> frames have run. 0 ok, 1 broken data, 2 no display.</summary>
-    public static int Run(Options options, Func<Runtime> makeRuntime, Mythfall.Platform.Configuration.Settings settings, InputScript? script = null, IReadOnlyList<string>? notices = null)
+    private const string IconFile = "ui/ui_icon.png";
+
+    /// <summary>
+    /// Opens the window, the sound device and the input devices on the player's settings. Raylib allows this
+    /// thread only, and all this takes about as long as checking and building the game, which another thread may
+    /// do meanwhile; until <paramref name="gameReady"/> says that one is done, the images are loaded ahead.
+    /// </summary>
+    public static OpenWindow Open(Settings settings, string assetsDir, Func<bool> gameReady)
     {
-        // Without a display InitWindow ends the process; say why instead.
-        if (GameWindow.MissingDisplay() is { } missing)
+        var paths = new AssetPaths(assetsDir);
+        var opened = new OpenWindow { Input = settings.Input };
+        opened.Audio = RaylibAudio.Open(paths, opened.Warn);
+        opened.Window = new GameWindow(AssetCatalog.DefaultTitle, settings.Window.Vsync, settings.Window.Fullscreen,
+            paths.Resolve(IconFile, out _));
+        opened.Devices = new DeviceInput(InputBindings.From(settings.Input), opened.Warn);
+        opened.Textures = new TextureCache(paths, opened.Warn);
+        foreach (string image in Images(paths.Root))
         {
-            Console.Error.WriteLine($"mythfall: {missing}");
-            return 2;
+            if (gameReady()) break;
+            opened.Textures.TryGet(image, out _);
         }
-        var runtime = makeRuntime();
+        return opened;
+    }
+
+    /// <summary>Every image under assets/, by the path the data names it with.</summary>
+    private static IEnumerable<string> Images(string root) =>
+        Directory.EnumerateFiles(root, "*.png", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal);
+
+    /// <summary>Says why there is no window here; 2 for the exit code.</summary>
+    public static int NoDisplay()
+    {
+        Console.Error.WriteLine($"mythfall: {GameWindow.MissingDisplay()}");
+        return 2;
+    }
+
+    /// <summary>Runs until the game quits, the window closes or <c>--frames</c> frames have run. 0 ok, 1 broken data.</summary>
+    public static int Run(Options options, OpenWindow opened, Runtime runtime, Settings settings, InputScript? script = null, IReadOnlyList<string>? notices = null)
+    {
+        opened.LogTo(runtime.Log.Line);
         if (runtime.Scene == null) runtime.LoadScene(options.Scene);
         if (runtime.Scene == null)
         {
+            opened.Dispose();
             Console.Error.WriteLine($"mythfall: scene {options.Scene} could not be loaded");
             return 1;
         }
-        using var session = new DesktopSession(options, runtime, settings, script, notices ?? []);
-        session.Run();
+        DesktopSession session;
+        try { session = new DesktopSession(options, opened, runtime, settings, script, notices ?? []); }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+        using (session) session.Run();
         return 0;
+    }
+}
+
+/// <summary>
+/// The window and the sound output before the game is ready to use them. What the sound device says meanwhile
+/// waits for the game's log. The session that takes them over closes them; until then, <see cref="Dispose"/> does.
+/// </summary>
+public sealed class OpenWindow : IDisposable
+{
+    private readonly List<string> _early = new();
+    private Action<string>? _log;
+
+    public GameWindow Window { get; internal set; } = null!;
+    public IAudioOutput Audio { get; internal set; } = new SilentAudio();
+    public TextureCache Textures { get; internal set; } = null!;
+    /// <summary>The keyboard and pad read with the bindings of <see cref="Input"/>.</summary>
+    public DeviceInput Devices { get; internal set; } = null!;
+    public InputSettings Input { get; internal init; } = null!;
+
+    internal void Warn(string message)
+    {
+        if (_log != null) _log(message);
+        else _early.Add(message);
+    }
+
+    internal void LogTo(Action<string> log)
+    {
+        _log = log;
+        foreach (var m in _early) log(m);
+        _early.Clear();
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Textures?.Dispose();
+        Window?.Dispose();
     }
 }

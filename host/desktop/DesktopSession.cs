@@ -47,7 +47,8 @@ public sealed class DesktopSession : IDisposable
     // Time spent drawing (the world, the overlays and the swap), in ticks, over the frames after the first second.
     private long _drawTicks, _drawnFrames;
 
-    public DesktopSession(Options options, Runtime runtime, Settings settings, InputScript? script, IReadOnlyList<string> notices)
+    /// <param name="opened">The window, the sound and the devices, opened on the player's settings while the game was made ready; the session closes them.</param>
+    public DesktopSession(Options options, OpenWindow opened, Runtime runtime, Settings settings, InputScript? script, IReadOnlyList<string> notices)
     {
         _options = options;
         _drawList = options.DrawListFile != null ? new DrawList() : null;
@@ -58,13 +59,13 @@ public sealed class DesktopSession : IDisposable
         _prefs = runtime.Preferences;
         _settings = _prefs?.Current ?? settings;
         _applied = _prefs?.Version ?? 0;
-        _devices = new DeviceInput(InputBindings.From(_settings.Input), Warn);
-        _audio = RaylibAudio.Open(runtime.Assets.Paths, Warn);
+        _devices = ReferenceEquals(_settings.Input, opened.Input) ? opened.Devices : new DeviceInput(InputBindings.From(_settings.Input), Warn);
+        _audio = opened.Audio;
         runtime.Audio.Attach(_audio);
-        _window = new GameWindow(runtime.Assets.Title, _settings.Window.Vsync, _settings.Window.Fullscreen,
-            runtime.Assets.Paths.Resolve(IconFile, out _));
+        _window = opened.Window;
+        _window.Title = runtime.Assets.Title;
+        _textures = opened.Textures;
         // Everything below needs the GL context of the window.
-        _textures = new TextureCache(runtime.Assets.Paths, Warn);
         _world = new RenderTarget((int)_size.X, (int)_size.Y);
         _screen = new RenderTarget((int)_size.X, (int)_size.Y);
         _ripple = new RippleEffect(Warn);
@@ -124,8 +125,6 @@ public sealed class DesktopSession : IDisposable
         if (_prefs != null) _prefs.Change(s => s with { Window = s.Window with { Fullscreen = !_window.Fullscreen } });
         else _window.ToggleFullscreen();
     }
-
-    private const string IconFile = "ui/ui_icon.png";
 
     private void Warn(string message) => _runtime.Log.Line(message);
 

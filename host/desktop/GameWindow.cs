@@ -8,6 +8,7 @@ public sealed class GameWindow : IDisposable
     public const int StartWidth = 1280, StartHeight = 720;
     public const int MinWidth = 640, MinHeight = 360;
     private bool _open;
+    private string _title;
 
     /// <summary>Why no window can be opened here, or null. InitWindow ends the process without a display, so ask first.</summary>
     public static string? MissingDisplay()
@@ -26,6 +27,7 @@ public sealed class GameWindow : IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, title);
+        _title = title;
         _open = true;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Pause button, never a way out
@@ -42,6 +44,18 @@ public sealed class GameWindow : IDisposable
     public int DisplayHz => Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
 
     public bool Fullscreen { get; private set; }
+
+    /// <summary>The window's title; the game's own, from its data, once that is loaded.</summary>
+    public string Title
+    {
+        get => _title;
+        set
+        {
+            if (value == _title) return;
+            _title = value;
+            Raylib.SetWindowTitle(value);
+        }
+    }
 
     public void SetVsync(bool on)
     {

@@ -45,17 +45,35 @@ public sealed class StartupTests : IDisposable
     [InlineData("0")] // the menu: the level is checked before the menu opens
     public void A_fault_in_the_level_stops_the_start_whichever_scene_it_starts_in(string start)
     {
-        // A copy of the game's data with one fault in the level.
-        string assets = _dir.File("assets");
-        CopyTree(AssetPaths.Locate(), assets);
-        string level = Path.Combine(assets, "scenes", "level", "world.json");
-        File.WriteAllText(level, File.ReadAllText(level).Replace("\"box\": [0.875, 0.375]", "\"box\": [0, 0.375]"));
-
-        var (code, error) = RunGame("--headless", "--frames", "1", "--scene", start, "--assets", assets);
+        var (code, error) = RunGame("--headless", "--frames", "1", "--scene", start, "--assets", BrokenLevel());
 
         Assert.Equal(1, code);
         Assert.Contains("scenes/level/world.json: JumpPad: colliders[0].box: 0 is out of range", error);
         Assert.Single(error.Split('\n'), l => l.Contains("JumpPad"));
+    }
+
+    [Fact]
+    public void A_fault_in_the_data_is_written_once_in_the_log_of_one_session_and_nothing_else_is_told()
+    {
+        // The data is checked on another thread while the settings are read: the two must still make one start.
+        string data = _dir.File("data");
+
+        var (code, _) = RunGame("--headless", "--frames", "1", "--assets", BrokenLevel(), "--data-dir", data);
+
+        Assert.Equal(1, code);
+        string[] log = File.ReadAllLines(Path.Combine(data, "log.txt"));
+        Assert.Single(log, l => l.StartsWith("--- ", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("JumpPad: colliders[0].box"));
+    }
+
+    /// <summary>A copy of the game's data with one fault in the level.</summary>
+    private string BrokenLevel()
+    {
+        string assets = _dir.File("assets");
+        CopyTree(AssetPaths.Locate(), assets);
+        string level = Path.Combine(assets, "scenes", "level", "world.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"box\": [0.875, 0.375]", "\"box\": [0, 0.375]"));
+        return assets;
     }
 
     private static void CopyTree(string from, string to)

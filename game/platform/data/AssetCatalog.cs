@@ -36,7 +36,10 @@ public sealed class AssetCatalog
 
     public AssetPaths Paths { get; }
     public DataErrors Errors { get; }
-    public string Title { get; private set; } = "Mythfall";
+    /// <summary>The title before game.json is read.</summary>
+    public const string DefaultTitle = "Mythfall";
+
+    public string Title { get; private set; } = DefaultTitle;
     public Vector2 Screen { get; private set; } = new(640, 360);
     public Vector2 Gravity { get; private set; } = new(0, -30);
     public IReadOnlyList<string> Scenes { get; private set; } = Array.Empty<string>();
