@@ -20,10 +20,17 @@ public sealed class Controls
         _frame = frame;
         _rigPressed.Clear();
         PointerTaken = false;
+        ButtonsTaken = false;
     }
 
     /// <summary>Set by the user interface when this frame's press landed on one of its controls or a shown panel.</summary>
     internal bool PointerTaken;
+
+    /// <summary>
+    /// Set by the user interface while a panel was up as the frame began: the on-screen buttons lie under it, so
+    /// their keyboard and gamepad bindings do not reach the game either (A on Resume must not also jump).
+    /// </summary>
+    internal bool ButtonsTaken;
 
     internal void SetRigAxis(string axis, float value) => _rigAxes[axis] = value;
     internal void ClearRigAxes() => _rigAxes.Clear();
@@ -41,7 +48,7 @@ public sealed class Controls
     public float RawAxis(string name) => _frame.Axes.TryGetValue(name, out var a) ? Math.Clamp(a, -1f, 1f) : 0f;
 
     /// <summary>The virtual button was pressed in this frame.</summary>
-    public bool Pressed(string button) => _frame.Pressed.Contains(button) || _rigPressed.Contains(button);
+    public bool Pressed(string button) => (!ButtonsTaken && _frame.Pressed.Contains(button)) || _rigPressed.Contains(button);
 
     /// <summary>The device key went down in this frame.</summary>
     public bool KeyDown(string key) => _frame.KeysDown.Contains(key);

@@ -9,6 +9,7 @@ public sealed class Level
     private readonly Dictionary<string, float> _axes = new();
     private readonly HashSet<string> _press = new();
     private readonly HashSet<string> _keys = new();
+    private readonly List<string> _operations = new();
 
     /// <summary>The level without its enemies: the player's own rules, undisturbed.</summary>
     public Level(IStore? store = null, string? script = null)
@@ -19,8 +20,10 @@ public sealed class Level
             foreach (var (k, v) in _axes) input.Axes[k] = v;
             foreach (var b in _press) input.Pressed.Add(b);
             foreach (var k in _keys) input.KeysDown.Add(k);
+            input.UiOperations.AddRange(_operations);
             _press.Clear();
             _keys.Clear();
+            _operations.Clear();
         };
     }
 
@@ -48,6 +51,8 @@ public sealed class Level
     public void Press(string button) => _press.Add(button);
     /// <summary>The device key goes down in the next frame only.</summary>
     public void Key(string key) => _keys.Add(key);
+    /// <summary>The shown button bound to the operation is pressed in the next frame, with that frame's input.</summary>
+    public void Operation(string operation) => _operations.Add(operation);
     public void Frames(int n) => Run.Frames(n);
     public void Seconds(float s) => Run.Seconds(s);
 

@@ -53,6 +53,29 @@ public class PlayerControllerTests
         Assert.Equal(5f, level.Velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(null, false, true)]
+    [InlineData("OnPaused", false, false)] // Jump pressed while paused, then Resume
+    [InlineData("OnPaused", true, false)]  // the pad's A presses Resume and is Jump as well
+    [InlineData("win", false, false)]      // the level runs on behind the win panel
+    public void Jump_reaches_the_character_only_while_no_panel_is_up(string? panel, bool resumeInSameFrame, bool jumps)
+    {
+        var level = new Level();
+        level.Settle();
+        if (panel == "win") CyclopHealthBar.health = 0f;
+        else if (panel != null) level.Run.Scene.Ui.PressOperation(panel);
+        level.Frames(1);
+
+        level.Press("Jump");
+        if (resumeInSameFrame) level.Operation("OffPaused");
+        level.Frames(1);
+        if (panel == "OnPaused" && !resumeInSameFrame) level.Run.Scene.Ui.PressOperation("OffPaused");
+        level.Frames(2);
+
+        Assert.Equal(1f, level.Run.Runtime.Clock.Scale);
+        Assert.Equal(jumps, level.Velocity.Y > 1f);
+    }
+
     [Fact]
     public void Take_off_leaves_one_jump_for_the_air_and_none_after_it()
     {
