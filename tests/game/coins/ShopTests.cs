@@ -51,6 +51,25 @@ public class ShopTests
         Assert.Equal(!buys, NoticeUp(run));
     }
 
+    // The price printed on a card is what its Buy button charges, and that button sells the card's own gun.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Each_card_charges_the_price_it_shows_for_its_own_gun(int gun)
+    {
+        var (run, _) = Running(1000);
+        run.Press("OnPaused");
+        run.Press("OnShop");
+        run.Frames(1);
+        int shown = int.Parse(run.Find($"{Page1}/Gun{gun + 1}/Price/Amount").Ui!.Text!.Text);
+        Assert.True(run.Press(run.Find(BuyButton(gun)).Ui!.Button!.Operation!));
+        Assert.Equal(1000 - shown, CoinText.CoinStart);
+        Assert.Equal(Enumerable.Range(1, 5).Select(g => g == gun ? 2 : 1), Enumerable.Range(1, 5).Select(g => ShopMenu.State(g)));
+    }
+
     [Theory]
     [InlineData(0.9f, false)]
     [InlineData(1.1f, true)]
