@@ -16,6 +16,11 @@ public class PatrollerTests
         "Demon" => "DemonAttack", "Spider" => "SpiderAttack", "Witch" => "AttackWitch", _ => "CyclopAttack",
     };
 
+    private static string RunParam(string path) => path switch
+    {
+        "Demon" => "DemonRun", "Spider" => "SpiderRun", "Witch" => "Runwitch", _ => "CyclopRun",
+    };
+
     private static float Life(EnemyField f, string path) => path switch
     {
         "Witch" => WitchHealthBar.health,
@@ -65,15 +70,18 @@ public class PatrollerTests
         f.PlayerAt(at.X + 5, at.Y + 1);
         float exact = Vector2.Distance(at, new Vector2(at.X + 5, at.Y + 1));
 
+        var anim = f.Find(path).Animation!;
         p.range = MathF.BitDecrement(exact);
         f.Frames(1);
         Assert.True(p.mustPatrol);
-        Assert.False(f.Find(path).Animation!.GetBool(AttackParam(path)));
+        Assert.False(anim.GetBool(AttackParam(path)));
+        Assert.True(anim.GetBool(RunParam(path)));
 
         p.range = exact;
         f.Frames(1);
         Assert.False(p.mustPatrol);
-        Assert.True(f.Find(path).Animation!.GetBool(AttackParam(path)));
+        Assert.True(anim.GetBool(AttackParam(path)));
+        Assert.False(anim.GetBool(RunParam(path)));
         Assert.Equal(exact, p.distToPlayer);
     }
 

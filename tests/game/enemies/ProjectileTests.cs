@@ -5,14 +5,14 @@ namespace Mythfall.Tests.Game.Enemies;
 
 public class ProjectileTests
 {
-    // template, damage on the player, effect it leaves there
-    public static TheoryData<string, float, string> OnThePlayer => new()
+    // template, damage on the player, effect it leaves there, whether it starts the ripple
+    public static TheoryData<string, float, string, bool> OnThePlayer => new()
     {
-        { "demon_bolt", 10, "Hit" },
-        { "spider_venom", 20, "Hit" },
-        { "witch_star", 20, "Hit" },
-        { "cyclops_boulder", 35, "Hit" },
-        { "gladiator_spear", 15, "Hit" },
+        { "demon_bolt", 10, "Hit", false },
+        { "spider_venom", 20, "Hit", false },
+        { "witch_star", 20, "Hit", false },
+        { "cyclops_boulder", 35, "Hit", false },
+        { "gladiator_spear", 15, "Hit", true },
     };
 
     private static EnemyField Field()
@@ -25,7 +25,7 @@ public class ProjectileTests
     }
 
     [Theory, MemberData(nameof(OnThePlayer))]
-    public void On_the_player_it_costs_its_amount_shows_its_hit_and_goes(string template, float damage, string effect)
+    public void On_the_player_it_costs_its_amount_shows_its_hit_and_goes(string template, float damage, string effect, bool ripple)
     {
         var f = Field();
         var shot = f.Spawn(template, -40, 20);
@@ -34,6 +34,7 @@ public class ProjectileTests
         Assert.Equal(100 - damage, HealthBar.health);
         Assert.Single(f.Named(effect));
         Assert.Empty(f.Named("ShotEnd"));
+        Assert.Equal(ripple ? 1 : 0, f.Find("Camera").Camera!.Ripple.Started);
     }
 
     [Fact]

@@ -61,14 +61,19 @@ public class WalkerTests
         var f = Field();
         var e = f.Find("Viking");
         var v = f.Get<Viking>("Viking");
-        // Over the pit edge (the island starts at x 94) and inside the left marker at once.
-        f.Find("TurnLeft").Position = new Vector3(94.5f, 1, 0);
-        e.Position = new Vector3(94.3f, Feet, 0);
+        // Walking left, a pit just behind it (its island ends at x 90), inside a marker: the marker turns it
+        // towards the pit, and in the same frame the ray finds no ground there and turns it back.
+        f.Find("TurnLeft").Position = new Vector3(89.6f, 1, 0);
+        e.Position = new Vector3(89.6f, Feet, 0);
         e.LocalRotation = new Vector3(0, -180, 0);
+        e.LocalScale = new Vector3(2.5f); // the marker's scale step shows that it was met
         v.movingRight = false;
-        f.Frames(2);
-        Assert.False(v.movingRight == FacesRight(e) == false);
-        Assert.Equal(v.movingRight, FacesRight(e));
+        f.Frames(1);
+        Assert.Equal(new Vector3(Walker.Scale), e.LocalScale);
+        Assert.False(v.movingRight);
+        Assert.False(FacesRight(e));
+        f.Frames(10);
+        Assert.True(e.Position.X < 89.6f, "walks on the way it went");
     }
 
     [Fact]
