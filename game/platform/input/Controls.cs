@@ -20,17 +20,18 @@ public sealed class Controls
         _frame = frame;
         _rigPressed.Clear();
         PointerTaken = false;
-        ButtonsTaken = false;
+        Covered = false;
     }
 
     /// <summary>Set by the user interface when this frame's press landed on one of its controls or a shown panel.</summary>
     internal bool PointerTaken;
 
     /// <summary>
-    /// Set by the user interface while a panel was up as the frame began: the on-screen buttons lie under it, so
-    /// their keyboard and gamepad bindings do not reach the game either (A on Resume must not also jump).
+    /// Set by the user interface while a panel is up as the frame begins: the on-screen stick and buttons lie under
+    /// it, so their keyboard and gamepad bindings do not reach the game either (A on Resume must not also jump,
+    /// and the arrows that move the focus of the win panel must not walk the character behind it).
     /// </summary>
-    internal bool ButtonsTaken;
+    internal bool Covered;
 
     internal void SetRigAxis(string axis, float value) => _rigAxes[axis] = value;
     internal void ClearRigAxes() => _rigAxes.Clear();
@@ -39,7 +40,7 @@ public sealed class Controls
     /// <summary>A virtual axis, -1 to 1: the keyboard or gamepad when they deflect it, else the on-screen stick.</summary>
     public float Axis(string name)
     {
-        float v = _frame.Axes.TryGetValue(name, out var a) ? a : 0f;
+        float v = !Covered && _frame.Axes.TryGetValue(name, out var a) ? a : 0f;
         if (v == 0f && _rigAxes.TryGetValue(name, out var r)) v = r;
         return Math.Clamp(v, -1f, 1f);
     }
@@ -48,7 +49,7 @@ public sealed class Controls
     public float RawAxis(string name) => _frame.Axes.TryGetValue(name, out var a) ? Math.Clamp(a, -1f, 1f) : 0f;
 
     /// <summary>The virtual button was pressed in this frame.</summary>
-    public bool Pressed(string button) => (!ButtonsTaken && _frame.Pressed.Contains(button)) || _rigPressed.Contains(button);
+    public bool Pressed(string button) => (!Covered && _frame.Pressed.Contains(button)) || _rigPressed.Contains(button);
 
     /// <summary>The device key went down in this frame.</summary>
     public bool KeyDown(string key) => _frame.KeysDown.Contains(key);

@@ -75,6 +75,7 @@ public sealed class UiSystem
     internal void UpdateControls(InputFrame input, Controls controls, bool blocked, bool touchControls)
     {
         TouchControlsShown = touchControls;
+        controls.Covered = blocked || Capturing || TopmostPanel() != null;
         controls.ClearRigAxes();
         if (!blocked) UpdateSticks(input, controls);
     }
@@ -84,7 +85,6 @@ public sealed class UiSystem
         foreach (var e in Buttons)
             if (e.Button is { PressedFrames: > 0 } b) b.PressedFrames--;
 
-        controls.ButtonsTaken = blocked || Capturing || TopmostPanel() != null;
         // Scripted presses come from tests and recordings: the simulated advert does not hold them.
         foreach (var op in input.UiOperations) PressOperation(op);
         if (blocked || Capturing)

@@ -53,12 +53,15 @@ public class PlayerControllerTests
         Assert.Equal(5f, level.Velocity.X, 3);
     }
 
+    // The keys and pad buttons of the on-screen controls act only while no panel covers those controls.
     [Theory]
-    [InlineData(null, false, true)]
-    [InlineData("OnPaused", false, false)] // Jump pressed while paused, then Resume
-    [InlineData("OnPaused", true, false)]  // the pad's A presses Resume and is Jump as well
-    [InlineData("win", false, false)]      // the level runs on behind the win panel
-    public void Jump_reaches_the_character_only_while_no_panel_is_up(string? panel, bool resumeInSameFrame, bool jumps)
+    [InlineData(null, false, "jump", true)]
+    [InlineData(null, false, "run", true)]
+    [InlineData("OnPaused", false, "jump", false)] // Jump pressed while paused, then Resume
+    [InlineData("OnPaused", true, "jump", false)]  // the pad's A presses Resume and is Jump as well
+    [InlineData("win", false, "jump", false)]      // the level runs on behind the win panel
+    [InlineData("win", false, "run", false)]       // the arrows move the panel's focus, not the character
+    public void The_controls_reach_the_character_only_while_no_panel_is_up(string? panel, bool resumeInSameFrame, string input, bool reaches)
     {
         var level = new Level();
         level.Settle();
@@ -66,14 +69,17 @@ public class PlayerControllerTests
         else if (panel != null) level.Run.Scene.Ui.PressOperation(panel);
         level.Frames(1);
 
-        level.Press("Jump");
+        if (input == "jump") level.Press("Jump");
+        else level.Axis("Horizontal", 1);
         if (resumeInSameFrame) level.Operation("OffPaused");
+        float x = level.At.X;
         level.Frames(1);
         if (panel == "OnPaused" && !resumeInSameFrame) level.Run.Scene.Ui.PressOperation("OffPaused");
         level.Frames(2);
 
         Assert.Equal(1f, level.Run.Runtime.Clock.Scale);
-        Assert.Equal(jumps, level.Velocity.Y > 1f);
+        if (input == "jump") Assert.Equal(reaches, level.Velocity.Y > 1f);
+        else Assert.Equal(reaches, level.At.X > x + 0.1f);
     }
 
     [Fact]
