@@ -65,12 +65,15 @@ public sealed class SpawnFrogs : ArenaTrigger
         if (!Detect()) return;
         StopPlayer = true;
         WitchHealthBars?.SetActive(true);
+        // Read before the regular summoning: the frog it copies clears the request at its creation, and a
+        // pending replacement still comes in the same frame as a due frog.
+        bool replace = Frog.TeleportFrog;
         if (Clock.Time > nextSpawn)
         {
             SummonAtRandomPoint();
             nextSpawn = Clock.Time + spawnRate;
         }
-        if (Frog.TeleportFrog)
+        if (replace)
         {
             SummonAtRandomPoint();
             Frog.TeleportFrog = false;

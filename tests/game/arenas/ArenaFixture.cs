@@ -8,7 +8,7 @@ namespace Mythfall.Tests.Game.Arenas;
 /// The three arenas in miniature: the bars (a display with its effect and front fill each), and per arena its
 /// gate, wall, spawn points (frog points with their effect objects) and trigger. The player is a box at the
 /// origin; a test moves an arena's detection box onto it or away, which the next frame's query sees at once.
-/// The summoned "frog" and "gladiator" are plain objects.
+/// The summoned "frog" and "gladiator" are plain objects ("live_frog" is a frog with its behaviour).
 /// </summary>
 public sealed class ArenaFixture : IDisposable
 {
@@ -86,6 +86,8 @@ public sealed class ArenaFixture : IDisposable
         _f = Fixture.Create(scene, new Dictionary<string, string>
         {
             ["templates/frog.json"] = """{ "name": "Summoned frog" }""",
+            // A frog with its own behaviour: its creation clears the replacement request.
+            ["templates/live_frog.json"] = """{ "name": "Summoned frog", "scripts": [ { "type": "Frog", "fields": { "distance": 0.5, "health": 20 } } ] }""",
             ["templates/gladiator.json"] = """{ "name": "Summoned gladiator" }""",
             ["templates/spear.json"] = """{ "name": "Spear" }""",
         });

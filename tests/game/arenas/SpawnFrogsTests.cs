@@ -50,10 +50,13 @@ public class SpawnFrogsTests
         Assert.Equal(4, f.Copies("Summoned frog").Count);
     }
 
-    [Fact]
-    public void A_replacement_waits_for_the_player_and_comes_with_a_due_frog()
+    [Theory]
+    [InlineData("frog")]
+    [InlineData("live_frog")]   // the regular frog's creation clears the request before the replacement step
+    public void A_replacement_waits_for_the_player_and_comes_with_a_due_frog(string template)
     {
-        using var f = new ArenaFixture();
+        using var f = new ArenaFixture(edit: s => s.Replace("\"obj\": \"frog\"", $"\"obj\": \"{template}\""),
+            before: () => HealthBar.health = 100f);   // a live player, or the frogs wither
         f.PlayerIn("Witch", true);
         f.Frames(1);
         f.PlayerIn("Witch", false);
