@@ -111,5 +111,6 @@ public class SpawnFrogsTests
         Assert.True(f.Shown("Bars/Witch"));
         f.Seconds(1.05f);
         Assert.False(f.Shown("Bars/Witch"));  // the bar hid itself a second after the defeat
+        Assert.True(f.Shown("Witch/Fx" + spawner.randoms));   // the flash's sequence ended with the arena, before hiding it
     }
 }
