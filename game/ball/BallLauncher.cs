@@ -41,11 +41,11 @@ public abstract class BallLauncher : Script, IAimer
         }
     }
 
-    /// <summary>Throws one ball from the shot point along the launcher's x axis.</summary>
+    /// <summary>Throws one ball from the shot point along the launcher's x axis; without a shot point, none.</summary>
     public void Shoot()
     {
-        var from = shotPoint ?? Entity;
-        var copy = Spawn(ball, from.Position, from.Rotation);
+        if (shotPoint == null) return;
+        var copy = Spawn(ball, shotPoint.Position, shotPoint.Rotation);
         if (copy.Body is { } rb) rb.Velocity = Entity.Right * launchForce;
     }
 
@@ -61,7 +61,9 @@ public abstract class BallLauncher : Script, IAimer
 
     public void Preview(List<Vector2> points)
     {
-        var from = (shotPoint ?? Entity).Position2;
+        points.Clear();
+        if (shotPoint == null) return; // nothing would be thrown
+        var from = shotPoint.Position2;
         var gravity = Scene.Runtime.Assets.Gravity * (ball?.GravityScale ?? 1f);
         _blocked ??= Blocked;
         ThrowArc.Fill(points, from, Entity.Right * launchForce, gravity, Clock.FixedStep, PreviewSteps, StepsPerDot, _blocked);

@@ -64,6 +64,7 @@ public class LauncherTests
         { "second ball, the fire button in the frame of the press", 2, "fire", "2" },
         { "second ball, in the air", 2, "jump", "" },
         { "no ball", 0, "", "" },
+        { "first ball, the launcher without a shot point (a missing reference throws nothing)", 1, "no shot point", "" },
     };
 
     [Theory]
@@ -77,6 +78,7 @@ public class LauncherTests
         if (doing == "stick") { p.Stick(-1f); p.Frames(3); }
         if (doing == "jump") { p.Press("Jump"); p.Frames(10); }
         if (doing == "fire") p.Ui("Shot");
+        if (doing == "no shot point") p.Launcher(1).Get<Mythfall.Ball>()!.shotPoint = null;
         p.Click();
         p.Frames(1);
 
