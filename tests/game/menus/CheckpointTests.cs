@@ -124,6 +124,17 @@ public class CheckpointTests
     }
 
     [Fact]
+    public void Touching_the_first_checkpoint_after_the_second_goes_back_to_1_at_the_new_position()
+    {
+        var run = Level();
+        var second = WalkInto(run, Checkpoint2, 2);
+        var first = WalkInto(run, Checkpoint1, 1);
+        Assert.InRange(first.X, run.Find(Checkpoint1).Position.X - 1.6f, run.Find(Checkpoint1).Position.X);
+        Assert.NotEqual(second, first);
+        Assert.Equal(new[] { "2" }, run.Log.Lines); // the first checkpoint writes no line
+    }
+
+    [Fact]
     public void The_cave_can_be_crossed_on_foot_from_the_first_checkpoint_into_the_witch_arena()
     {
         var run = Level(StoreAt(1, 69.5f, -1.6725f));
