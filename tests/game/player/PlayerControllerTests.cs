@@ -103,6 +103,25 @@ public class PlayerControllerTests
         Assert.True(level.Velocity.Y < vy);
     }
 
+    [Fact]
+    public void With_no_extra_jumps_the_character_jumps_from_the_ground_alone()
+    {
+        var level = new Level();
+        level.Player.extraJumpValue = 0;
+        level.Settle();
+        level.Press("Jump");
+        level.Frames(1);
+        Assert.Equal(level.Player.Jumpforce, level.Velocity.Y);
+        Assert.Equal(0, level.Player.ExtraJump);
+
+        level.Frames(12);
+        Assert.False(level.Player.isGround);
+        float vy = level.Velocity.Y;
+        level.Press("Jump"); // airborne: nothing
+        level.Frames(1);
+        Assert.True(level.Velocity.Y <= vy);
+    }
+
     [Theory]
     [InlineData(false, false, 5f)]
     [InlineData(true, false, 0f)]
