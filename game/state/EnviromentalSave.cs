@@ -8,8 +8,8 @@ namespace Mythfall;
 /// </summary>
 public sealed class EnviromentalSave : Script
 {
-    /// <summary>The level objects to switch off; the level gives at least 16.</summary>
-    [Level] public List<Entity> Enemys = new();
+    /// <summary>The level objects to switch off: entries 0 to 12 behind the first checkpoint, 13 to 15 behind the second.</summary>
+    [Level(Required = true, MinCount = 16)] public List<Entity> Enemys = new();
 
     public override void Created()
     {
@@ -19,7 +19,7 @@ public sealed class EnviromentalSave : Script
             for (int i = 13; i <= 15; i++) SwitchOff(i);
     }
 
-    // A list shorter than the rules ask is a fault of the level data; the missing entries are skipped.
+    // The data check refuses a shorter list; a scene built in code may still give one, and its missing entries are skipped.
     private void SwitchOff(int index)
     {
         if (index < Enemys.Count) Enemys[index]?.SetActive(false);

@@ -588,7 +588,12 @@ public sealed class SceneLoader
         {
             var list = new List<Entity>();
             if (v.ValueKind != JsonValueKind.Array) Wrong(r, field, "a list of object paths", v);
-            else foreach (var item in v.EnumerateArray()) if (Reference(b, r, item, field) is { } e) list.Add(e);
+            else
+            {
+                foreach (var item in v.EnumerateArray()) if (Reference(b, r, item, field) is { } e) list.Add(e);
+                int least = fi.GetCustomAttribute<LevelAttribute>()?.MinCount ?? 0;
+                if (v.GetArrayLength() < least) r.Error(field, $"{v.GetArrayLength()} objects; {field.Split('.')[0]} needs at least {least}");
+            }
             value = list;
         }
         else

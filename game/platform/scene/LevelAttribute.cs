@@ -18,6 +18,8 @@ public sealed class LevelAttribute : Attribute
     public double Above { get; set; } = double.NaN;
     /// <summary>The greatest value accepted (inclusive); none by default.</summary>
     public double Max { get; set; } = double.NaN;
+    /// <summary>For a list: the fewest entries accepted; none by default.</summary>
+    public int MinCount { get; set; }
 
     public NumberRange Range
     {

@@ -54,7 +54,7 @@ public class RequiredFieldTests
     }
 
     /// <summary>The data check with one behaviour's fields changed in one file.</summary>
-    private static IReadOnlyList<string> Check(string file, string path, string type, Action<JsonObject> change)
+    internal static IReadOnlyList<string> Check(string file, string path, string type, Action<JsonObject> change)
     {
         var root = JsonNode.Parse(File.ReadAllText(Path.Combine(Assets, file)), documentOptions: new() { CommentHandling = JsonCommentHandling.Skip })!;
         var fields = Behaviour(Find(root, path), type)["fields"]!.AsObject();

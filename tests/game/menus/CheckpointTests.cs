@@ -72,6 +72,21 @@ public class CheckpointTests
         Assert.False(run.Find(Checkpoint1).Animation!.GetBool("Reached"));
     }
 
+    // The data check refuses a list too short for the second checkpoint, naming the file, the object and the field.
+    [Theory]
+    [InlineData(15, "15 objects; EnviromentalSave needs at least 16")]
+    [InlineData(0, "0 objects; EnviromentalSave needs at least 16")]
+    [InlineData(-1, "missing: EnviromentalSave needs it")]
+    public void The_list_of_objects_to_switch_off_must_cover_both_checkpoints(int entries, string fault)
+    {
+        var errors = Enemies.RequiredFieldTests.Check("scenes/level/checkpoints.json", "EnviromentalSave", "EnviromentalSave", fields =>
+        {
+            if (entries < 0) fields.Remove("Enemys");
+            else while (fields["Enemys"]!.AsArray().Count > entries) fields["Enemys"]!.AsArray().RemoveAt(entries);
+        });
+        Assert.Equal(new[] { $"scenes/level/checkpoints.json: EnviromentalSave: EnviromentalSave.Enemys: {fault}" }, errors);
+    }
+
     // ----- with the player -----
 
     private static Entity Player(GameRun run) => run.Find("Player");
