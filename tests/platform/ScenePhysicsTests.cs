@@ -101,6 +101,27 @@ public class ScenePhysicsTests
         Assert.False(f.Scene.Physics.OverlapBox(Vector2.Zero, new Vector2(2, 2), 1u << f.Runtime.Assets.Layers.IndexOf("Player")));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_area_destroyed_or_hidden_around_a_body_hears_the_body_leave_and_nothing_after(bool destroy)
+    {
+        using var f = Fixture.Create("""
+            { "objects": [
+              { "name": "Zone", "tag": "Area", "layer": "Area", "colliders": [ { "box": [2, 2], "area": true } ],
+                "scripts": [ { "type": "Probe", "fields": { "label": "Zone", "logFrames": false } } ] },
+              { "name": "Still", "tag": "Player", "layer": "Player", "body": { "type": "kinematic" }, "colliders": [ { "box": [0.5, 0.5] } ],
+                "scripts": [ { "type": "Probe", "fields": { "label": "Still", "logFrames": false } } ] } ] }
+            """);
+        f.Frames(3);
+        var zone = f.Find("Zone");
+        if (destroy) f.Scene.Destroy(zone); else zone.SetActive(false);
+        f.Frames(3);
+        f.Find("Still").Position = new Vector3(5, 0, 0);
+        f.Frames(3);
+        Assert.Equal(new[] { "Zone created", "Still created", "Zone enter Player", "Still enter Area", "Zone leave Player", "Still leave Area" }, Journal.Lines);
+    }
+
     [Fact]
     public void Queries_and_rays_see_only_the_layers_asked_for()
     {

@@ -257,12 +257,15 @@ public sealed partial class Scene
     private static void Deliver(Collider self, Collider other, int kind)
     {
         var e = self.Entity;
-        if (e.IsDestroyed || !e.ActiveInHierarchy) return;
+        // An object destroyed or hidden still hears the leaving of the pairs its going ended: a zone that goes
+        // away around the player has been left by it.
+        bool gone = e.IsDestroyed || !e.ActiveInHierarchy;
+        if (gone && kind != 1) return;
         var scripts = e.Scripts;
         for (int i = 0; i < scripts.Count; i++)
         {
             var s = scripts[i];
-            if (s.Removed || !s.HasBeenCreated) continue;
+            if ((s.Removed && !gone) || !s.HasBeenCreated) continue;
             if (kind == 0) s.AreaEntered(other);
             else if (kind == 1) s.AreaLeft(other);
             else s.Touched(other);

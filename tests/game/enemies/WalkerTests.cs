@@ -139,6 +139,25 @@ public class WalkerTests
     }
 
     [Fact]
+    public void A_viking_gone_with_the_player_in_its_zone_is_left_by_the_player_so_the_others_walk_again()
+    {
+        var f = Field();
+        var axe = f.Find("Viking/Axe").Position;
+        f.PlayerAt(axe.X, axe.Y);
+        f.Frames(2);
+        Assert.True(Attack.isAttacking);
+        f.Get<Viking>("Viking").health = -1; // shot down at close range; the player stays where it stands
+        f.Seconds(1.3f);
+        Assert.True(f.Gone("Viking"));
+        Assert.False(Attack.isAttacking);
+        var other = f.Find("Viking2");
+        float x = other.Position.X;
+        f.Frames(10);
+        Assert.NotEqual(x, other.Position.X);
+        Assert.True(other.Animation!.GetBool("VikingRun"));
+    }
+
+    [Fact]
     public void A_gladiator_strikes_at_first_sight_then_once_per_cooldown_and_a_return_within_it_costs_nothing()
     {
         var f = Field();
