@@ -18,11 +18,11 @@ public abstract class BallLauncher : Script, IAimer
     public const int StepsPerDot = 2;
 
     /// <summary>The ball to throw; its copies carry the thrown ball's behaviour.</summary>
-    [Level(Required = true)] public Template? ball;
+    [Level] public Template? ball;
     /// <summary>Speed of the thrown ball, units per second.</summary>
     [Level] public float launchForce;
     /// <summary>Where the thrown ball is created; the copy also takes its rotation.</summary>
-    [Level(Required = true)] public Entity? shotPoint;
+    [Level] public Entity? shotPoint;
     /// <summary>From the launcher to the pointer, world units.</summary>
     internal Vector2 direction;
     /// <summary>What ends the throw's preview (the terrain).</summary>

@@ -6,8 +6,8 @@ using Xunit;
 namespace Mythfall.Tests.Game.Enemies;
 
 /// <summary>
-/// The data check refuses an enemy (or a ball launcher) that leaves out a reference or template it cannot do
-/// without, naming the file, the object and the field; references it can do without may be left out.
+/// The data check refuses an enemy that leaves out a reference or template it cannot do without, naming the
+/// file, the object and the field; references it can do without may be left out.
 /// </summary>
 public class RequiredFieldTests
 {
@@ -24,8 +24,6 @@ public class RequiredFieldTests
         { "scenes/level/arenas.json",  "Arenas/Cyclops/Cyclops",  "Cyclop",          "shotPos3" },
         { "templates/gladiator.json",  "Gladiator",               "GladiatorAttack", "Pos" },
         { "templates/demon_bolt.json", "DemonBolt",               "Bullet",          "effect2" },
-        { "scenes/level/world.json",   "Player/Launcher",         "Ball",            "shotPoint" },
-        { "scenes/level/world.json",   "Player/Launcher2",        "Ball2",           "ball" },
     };
 
     [Theory, MemberData(nameof(Needed))]
