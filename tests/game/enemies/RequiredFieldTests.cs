@@ -53,6 +53,18 @@ public class RequiredFieldTests
         Assert.Empty(errors);
     }
 
+    [Fact]
+    public void A_ball_launcher_may_leave_out_its_ball_and_its_shot_point()
+    {
+        // A missing reference has no effect: such a launcher throws nothing, and the game still starts.
+        var errors = Check("scenes/level/world.json", "Player/Launcher", "Ball", fields =>
+        {
+            fields.Remove("ball");
+            fields.Remove("shotPoint");
+        });
+        Assert.Empty(errors);
+    }
+
     /// <summary>The data check with one behaviour's fields changed in one file.</summary>
     internal static IReadOnlyList<string> Check(string file, string path, string type, Action<JsonObject> change)
     {
