@@ -8,7 +8,7 @@ namespace Mythfall.Host;
 /// <summary>The way into the desktop host: the window and the sound device opened on the player's settings, then the game run in them.</summary>
 internal static class DesktopEntry
 {
-    public static IDisposable Open(StartupBegun begun, Func<bool> gameReady) => DesktopHost.Open(begun.Settings, begun.AssetsDir, gameReady);
+    public static IDisposable Open(string assetsDir, Func<Settings?> settings, Func<bool> gameReady) => DesktopHost.Open(assetsDir, settings, gameReady);
 
     public static int NoDisplay() => DesktopHost.NoDisplay();
 

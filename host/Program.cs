@@ -37,15 +37,27 @@ public static class Program
         string assetsDir;
         try { assetsDir = Startup.Locate(o); }
         catch (StartupException ex) { return Fail(o, ex.Message, ex.LogFile, 2); }
-        // The game's data is checked on another thread while the player's settings are read and the window opens.
+        // The game's data is checked on another thread while the player's settings are read.
         var checking = Task.Run(() => Startup.Check(o, assetsDir));
-        StartupBegun begun;
-        try { begun = Startup.Begin(o, assetsDir); }
-        catch (StartupException ex) { return Fail(o, ex.Message, ex.LogFile, 2); }
-        if (o.Headless || GameWindow.MissingDisplay() != null) return Play(o, Prepare(o, begun, checking), null);
-        var preparing = Task.Run(() => Prepare(o, begun, checking));
-        var opened = DesktopEntry.Open(begun, () => preparing.IsCompleted);
+        if (o.Headless || GameWindow.MissingDisplay() != null)
+        {
+            StartupBegun begun;
+            try { begun = Startup.Begin(o, assetsDir); }
+            catch (StartupException ex) { return Fail(o, ex.Message, ex.LogFile, 2); }
+            return Play(o, Prepare(o, begun, checking), null);
+        }
+        // In a window, this thread opens the window while the others read the settings and build the game.
+        var beginning = Task.Run(() => Begin(o, assetsDir));
+        var preparing = beginning.ContinueWith(b => b.GetAwaiter().GetResult() is { Begun: { } begun } ? Prepare(o, begun, checking) : b.Result.Failure!,
+            TaskScheduler.Default);
+        var opened = DesktopEntry.Open(assetsDir, () => beginning.GetAwaiter().GetResult().Begun?.Settings, () => preparing.IsCompleted);
         return Play(o, preparing.GetAwaiter().GetResult(), opened);
+    }
+
+    private static (StartupBegun? Begun, Prepared? Failure) Begin(Options o, string assetsDir)
+    {
+        try { return (Startup.Begin(o, assetsDir), null); }
+        catch (StartupException ex) { return (null, Failed(ex.Message, ex.LogFile, 2)); }
     }
 
     /// <summary>The game ready to run, or why it cannot start.</summary>

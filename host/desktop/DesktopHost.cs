@@ -13,19 +13,23 @@ public static class DesktopHost
     private const string IconFile = "ui/ui_icon.png";
 
     /// <summary>
-    /// Opens the window, the sound device and the input devices on the player's settings. Raylib allows this
-    /// thread only, and all this takes about as long as checking and building the game, which another thread may
-    /// do meanwhile; until <paramref name="gameReady"/> says that one is done, the images are loaded ahead.
+    /// Opens the sound device and the window, hidden, then the input devices on the player's settings once
+    /// <paramref name="settings"/> gives them. Raylib allows this thread only, and all this takes about as long as
+    /// reading the settings, checking the data and building the game, which other threads do meanwhile; until
+    /// <paramref name="gameReady"/> says the game is built, the images are loaded ahead. The window shows with
+    /// the game's first frame (<see cref="Run"/>); a start that fails never shows it.
     /// </summary>
-    public static OpenWindow Open(Settings settings, string assetsDir, Func<bool> gameReady)
+    /// <param name="settings">Waits for the player's settings; null when the start has failed.</param>
+    public static OpenWindow Open(string assetsDir, Func<Settings?> settings, Func<bool> gameReady)
     {
         var paths = new AssetPaths(assetsDir);
-        var opened = new OpenWindow { Input = settings.Input };
+        var opened = new OpenWindow();
         opened.Audio = RaylibAudio.Open(paths, opened.Warn);
-        opened.Window = new GameWindow(AssetCatalog.DefaultTitle, settings.Window.Vsync, settings.Window.Fullscreen,
-            paths.Resolve(IconFile, out _));
-        opened.Devices = new DeviceInput(InputBindings.From(settings.Input), opened.Warn);
+        opened.Window = new GameWindow(AssetCatalog.DefaultTitle, paths.Resolve(IconFile, out _));
         opened.Textures = new TextureCache(paths, opened.Warn);
+        if (settings() is not { } s) return opened;
+        opened.Input = s.Input;
+        opened.Devices = new DeviceInput(InputBindings.From(s.Input), opened.Warn);
         foreach (string image in Images(paths.Root))
         {
             if (gameReady()) break;
@@ -58,6 +62,7 @@ public static class DesktopHost
             Console.Error.WriteLine($"mythfall: scene {options.Scene} could not be loaded");
             return 1;
         }
+        opened.Window.Show(settings.Window.Vsync, settings.Window.Fullscreen);
         DesktopSession session;
         try { session = new DesktopSession(options, opened, runtime, settings, script, notices ?? []); }
         catch
@@ -84,7 +89,7 @@ public sealed class OpenWindow : IDisposable
     public TextureCache Textures { get; internal set; } = null!;
     /// <summary>The keyboard and pad read with the bindings of <see cref="Input"/>.</summary>
     public DeviceInput Devices { get; internal set; } = null!;
-    public InputSettings Input { get; internal init; } = null!;
+    public InputSettings Input { get; internal set; } = null!;
 
     internal void Warn(string message)
     {

@@ -19,13 +19,15 @@ public sealed class GameWindow : IDisposable
         return x11 || wayland ? null : "no display: set DISPLAY or use --headless";
     }
 
+    /// <summary>
+    /// Opens the window hidden, with its GL context: what needs the context can be made before
+    /// <see cref="Show"/> puts the window on screen with the player's settings.
+    /// </summary>
     /// <param name="icon">A PNG for the window's icon, or null for none.</param>
-    public GameWindow(string title, bool vsync, bool fullscreen, string? icon = null)
+    public GameWindow(string title, string? icon = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(StartWidth, StartHeight, title);
         _title = title;
         _open = true;
@@ -37,6 +39,13 @@ public sealed class GameWindow : IDisposable
             if (image.Width > 0) Raylib.SetWindowIcon(image);
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Puts the hidden window on screen, synchronised or not, in a window or filling the screen.</summary>
+    public void Show(bool vsync, bool fullscreen)
+    {
+        SetVsync(vsync);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullscreen) ToggleFullscreen();
     }
 
