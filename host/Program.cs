@@ -39,17 +39,11 @@ public static class Program
         catch (StartupException ex) { return Fail(o, ex.Message, ex.LogFile, 2); }
         // The game's data is checked on another thread while the player's settings are read.
         var checking = Task.Run(() => Startup.Check(o, assetsDir));
-        if (o.Headless || GameWindow.MissingDisplay() != null)
-        {
-            StartupBegun begun;
-            try { begun = Startup.Begin(o, assetsDir); }
-            catch (StartupException ex) { return Fail(o, ex.Message, ex.LogFile, 2); }
-            return Play(o, Prepare(o, begun, checking), null);
-        }
+        Prepared PrepareAfter((StartupBegun? Begun, Prepared? Failure) b) => b.Begun is { } begun ? Prepare(o, begun, checking) : b.Failure!;
+        if (o.Headless || GameWindow.MissingDisplay() != null) return Play(o, PrepareAfter(Begin(o, assetsDir)), null);
         // In a window, this thread opens the window while the others read the settings and build the game.
         var beginning = Task.Run(() => Begin(o, assetsDir));
-        var preparing = beginning.ContinueWith(b => b.GetAwaiter().GetResult() is { Begun: { } begun } ? Prepare(o, begun, checking) : b.Result.Failure!,
-            TaskScheduler.Default);
+        var preparing = beginning.ContinueWith(b => PrepareAfter(b.GetAwaiter().GetResult()), TaskScheduler.Default);
         var opened = DesktopEntry.Open(assetsDir, () => beginning.GetAwaiter().GetResult().Begun?.Settings, () => preparing.IsCompleted);
         return Play(o, preparing.GetAwaiter().GetResult(), opened);
     }
@@ -74,36 +68,35 @@ public static class Program
         catch (StartupException ex) { return Failed(ex.Message, ex.LogFile, 2); }
         try
         {
-            InputScript? script = null;
-            if (o.InputFile != null)
-            {
-                try { script = InputScript.Parse(ReadScript(o.InputFile), o.InputFile, InputNames.From(start.Settings)); }
-                catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
-                {
-                    start.Dispose();
-                    return Failed(ex.Message, null, 2);
-                }
-            }
-            if (o.Scene >= start.Assets.Scenes.Count)
-            {
-                int count = start.Assets.Scenes.Count;
-                start.Dispose();
-                return Failed($"there is no scene {o.Scene}; the game has {count}", null, 2);
-            }
-            Runtime runtime;
-            try { runtime = start.MakeRuntime(o); }
-            catch (DataException ex)
-            {
-                start.Log.Line("mythfall: " + ex.Message);
-                start.Dispose();
-                return Failed(ex.Message, start.Log.FilePath, 1);
-            }
-            return new Prepared(start, runtime, script);
+            var ready = Build(o, start);
+            if (ready.Error != null) start.Dispose();
+            return ready;
         }
         catch
         {
             start.Dispose();
             throw;
+        }
+    }
+
+    private static Prepared Build(Options o, Startup start)
+    {
+        InputScript? script = null;
+        if (o.InputFile != null)
+        {
+            try { script = InputScript.Parse(ReadScript(o.InputFile), o.InputFile, InputNames.From(start.Settings)); }
+            catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                return Failed(ex.Message, null, 2);
+            }
+        }
+        if (o.Scene >= start.Assets.Scenes.Count)
+            return Failed($"there is no scene {o.Scene}; the game has {start.Assets.Scenes.Count}", null, 2);
+        try { return new Prepared(start, start.MakeRuntime(o), script); }
+        catch (DataException ex)
+        {
+            start.Log.Line("mythfall: " + ex.Message);
+            return Failed(ex.Message, start.Log.FilePath, 1);
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class PlayerLook : Script
 
     private ladder? _ladder;
     private Player? _player;
-    private float _health;
+    private HurtWatch _hurt;
     private double _hurtAt = double.NegativeInfinity;
     private bool _dead;
 
@@ -35,7 +35,7 @@ public sealed class PlayerLook : Script
     {
         _ladder = Entity.Get<ladder>();
         _player = Entity.Get<Player>();
-        _health = HealthBar.health;
+        _hurt = new HurtWatch(HealthBar.health);
     }
 
     public override void EveryFrame()
@@ -48,8 +48,7 @@ public sealed class PlayerLook : Script
         anim?.SetBool("FallPlayer", velocity.Y < -FallSpeed);
 
         float health = HealthBar.health;
-        if (health < _health && health > 0f) Hurt();
-        _health = health;
+        if (_hurt.Hurt(health)) Hurt();
 
         float alpha = Opacity();
         SetAlpha(Entity, alpha);

@@ -33,7 +33,7 @@ public sealed class PlayerSounds : Script
     private RigidBody? _rb;
     private float _run, _climb, _airborne, _fall;
     private bool _wasGrounded = true;
-    private float? _health;
+    private HurtWatch _hurt;
 
     public override void Created()
     {
@@ -76,9 +76,7 @@ public sealed class PlayerSounds : Script
     // The health is class-wide: any fall of it is the player hurt; at 0 the player's own death sound plays.
     private void Pain()
     {
-        float now = HealthBar.health;
-        if (_health is float before && now < before && now > 0f) PlaySound(hurt);
-        _health = now;
+        if (_hurt.Hurt(HealthBar.health)) PlaySound(hurt);
     }
 
     private Sound? SurfaceStep()

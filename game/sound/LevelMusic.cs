@@ -27,18 +27,23 @@ public sealed class LevelMusic : Script
     /// <summary>Units the camera must pass a border by before the next stretch's music takes over.</summary>
     [Level] public float give = 2f;
 
-    /// <summary>The three fights: whether each has begun, and its boss's health.</summary>
-    private static readonly (Func<bool> Begun, Func<float> Health)[] Fights =
-    {
-        (() => SpawnFrogs.StopPlayer, () => WitchHealthBar.health),
-        (() => SpawnGladiotor.StopPlayer, () => GaldiatorHealthBar.health),
-        (() => SpawnCyclop.StopPlayer, () => CyclopHealthBar.health),
-    };
-    private const int Cyclops = 2;
+    /// <summary>The three fights: whether each has begun, its boss's health, and what is heard at its start and end.</summary>
+    private (Func<bool> Begun, Func<float> Health, Sound? Appears, Sound? Defeat)[] _fights = [];
 
     private int _stretch = -1;
-    private readonly bool[] _fighting = new bool[Fights.Length];
+    private bool[] _fighting = [];
     private bool _won;
+
+    public override void Created()
+    {
+        _fights =
+        [
+            (() => SpawnFrogs.StopPlayer, () => WitchHealthBar.health, witchAppears, defeat),
+            (() => SpawnGladiotor.StopPlayer, () => GaldiatorHealthBar.health, gladiatorsAppear, defeat),
+            (() => SpawnCyclop.StopPlayer, () => CyclopHealthBar.health, cyclopsAppears, null), // its defeat is the win
+        ];
+        _fighting = new bool[_fights.Length];
+    }
 
     // Judged every frame from the first on, never at creation: the camera finds the player only once the scene's
     // creation steps are done, and the bars fill the bosses' health in their own.
@@ -47,11 +52,13 @@ public sealed class LevelMusic : Script
     {
         _stretch = StretchAt(CameraX(), _stretch);
         bool anyFight = false;
-        for (int i = 0; i < Fights.Length; i++)
+        for (int i = 0; i < _fights.Length; i++)
         {
-            bool on = Fights[i].Begun() && Fights[i].Health() > 0f;
-            if (on && !_fighting[i]) Audio.Play(i switch { 0 => witchAppears, 1 => gladiatorsAppear, _ => cyclopsAppears });
-            if (!on && _fighting[i] && Fights[i].Health() <= 0f && i != Cyclops) Audio.Play(defeat);
+            var fight = _fights[i];
+            float health = fight.Health();
+            bool on = fight.Begun() && health > 0f;
+            if (on && !_fighting[i]) Audio.Play(fight.Appears);
+            if (!on && _fighting[i] && health <= 0f) Audio.Play(fight.Defeat);
             _fighting[i] = on;
             anyFight |= on;
         }

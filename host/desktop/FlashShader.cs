@@ -8,12 +8,7 @@ namespace Mythfall.Host.Desktop;
 /// </summary>
 public sealed class FlashShader : IDisposable
 {
-    private const string Source = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+    private const string Source = Shaders.Preamble + """
         uniform float amount;
         out vec4 finalColor;
         void main()
@@ -29,7 +24,7 @@ public sealed class FlashShader : IDisposable
     public FlashShader(Action<string> warn)
     {
         _shader = Raylib.LoadShaderFromMemory(null, Source);
-        Available = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
+        Available = Shaders.Usable(_shader);
         if (!Available) { warn("the hit flash shader did not compile: hits show no flash"); return; }
         _locAmount = Raylib.GetShaderLocation(_shader, "amount");
     }

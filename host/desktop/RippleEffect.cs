@@ -25,7 +25,7 @@ public sealed class RippleEffect : IDisposable
         var path = Find();
         if (path == null) { warn($"{ShaderFile} not found next to the game: the ripple is off"); return; }
         _shader = LoadFragment(path);
-        _valid = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
+        _valid = Shaders.Usable(_shader);
         if (!_valid) { warn($"{ShaderFile} did not compile: the ripple is off"); return; }
         _locScreen = Raylib.GetShaderLocation(_shader, "screenSize");
         _locCentre = Raylib.GetShaderLocation(_shader, "centre");

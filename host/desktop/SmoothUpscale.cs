@@ -10,12 +10,7 @@ namespace Mythfall.Host.Desktop;
 /// </summary>
 public sealed class SmoothUpscale : IDisposable
 {
-    private const string Source = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+    private const string Source = Shaders.Preamble + """
         uniform vec2 sourceSize;
         uniform float scale;
         out vec4 finalColor;
@@ -38,7 +33,7 @@ public sealed class SmoothUpscale : IDisposable
     public SmoothUpscale(Action<string> warn)
     {
         _shader = Raylib.LoadShaderFromMemory(null, Source);
-        _valid = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
+        _valid = Shaders.Usable(_shader);
         if (!_valid) { warn("the smooth scaling shader did not compile: scaled pictures are drawn blurred"); return; }
         _locSize = Raylib.GetShaderLocation(_shader, "sourceSize");
         _locScale = Raylib.GetShaderLocation(_shader, "scale");

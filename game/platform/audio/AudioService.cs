@@ -21,7 +21,8 @@ public sealed class AudioService
     private readonly Clock _clock;
     private readonly Random _pitch;
     private readonly MusicMixer _mixer = new();
-    private readonly Dictionary<Sound, long> _startedIn = new();
+    // One object per sound name: the reference tells them apart without hashing the names.
+    private readonly Dictionary<Sound, long> _startedIn = new(ReferenceEqualityComparer.Instance);
     private IAudioOutput _output = new SilentAudio();
     private AudioVolumes _volumes;
     private bool _worldPaused;

@@ -11,18 +11,16 @@ namespace Mythfall.Platform.Physics;
 /// </summary>
 internal sealed class StaticIndex
 {
-    private readonly DynamicTree<int>?[] _trees = new DynamicTree<int>?[32];
-    // Entry of a tree proxy: the collider and the child (chain edge). Freed entries are reused.
-    private readonly List<(PhysicsCollider Collider, int Child)> _entries = new();
-    private readonly Stack<int> _free = new();
+    // Each proxy holds its collider and the child (chain edge) it stands for.
+    private readonly DynamicTree<(PhysicsCollider Collider, int Child)>?[] _trees = new DynamicTree<(PhysicsCollider, int)>?[32];
 
-    public DynamicTree<int>? Tree(int layer) => _trees[layer];
-    public (PhysicsCollider Collider, int Child) Entry(int layer, int proxyId) => _entries[_trees[layer]!.GetUserData(proxyId)];
+    public DynamicTree<(PhysicsCollider Collider, int Child)>? Tree(int layer) => _trees[layer];
+    public (PhysicsCollider Collider, int Child) Entry(int layer, int proxyId) => _trees[layer]!.GetUserData(proxyId);
 
     public void Add(PhysicsCollider c)
     {
         if (c.IndexProxies != null) return;
-        var tree = _trees[c.Layer] ??= new DynamicTree<int>();
+        var tree = _trees[c.Layer] ??= new DynamicTree<(PhysicsCollider, int)>();
         c.Body.Aether.GetTransform(out Transform xf);
         var shape = c.Fixture.Shape;
         var ids = new int[shape.ChildCount];
@@ -30,9 +28,7 @@ internal sealed class StaticIndex
         {
             shape.ComputeAABB(out AABB box, ref xf, i);
             ids[i] = tree.AddProxy(ref box);
-            int entry = _free.Count > 0 ? _free.Pop() : _entries.Count;
-            if (entry == _entries.Count) _entries.Add((c, i)); else _entries[entry] = (c, i);
-            tree.SetUserData(ids[i], entry);
+            tree.SetUserData(ids[i], (c, i));
         }
         c.IndexProxies = ids;
     }
@@ -43,9 +39,7 @@ internal sealed class StaticIndex
         var tree = _trees[c.Layer]!;
         foreach (int id in ids)
         {
-            int entry = tree.GetUserData(id);
-            _entries[entry] = default;
-            _free.Push(entry);
+            tree.SetUserData(id, default); // a freed node must not keep the collider alive
             tree.RemoveProxy(id);
         }
         c.IndexProxies = null;

@@ -10,6 +10,8 @@ public sealed class Template
         Name = name;
         File = file;
         Root = root;
+        GravityScale = root.TryGetProperty("body", out var body) && body.ValueKind == JsonValueKind.Object
+            && body.TryGetProperty("gravityScale", out var g) && g.TryGetDouble(out var v) ? (float)v : 1f;
     }
 
     public string Name { get; }
@@ -17,8 +19,7 @@ public sealed class Template
     internal JsonElement Root { get; }
 
     /// <summary>The gravity scale of the copy's rigid body (1 when the template gives none), for previews of its flight.</summary>
-    public float GravityScale =>
-        Root.TryGetProperty("body", out var body) && body.ValueKind == JsonValueKind.Object
-        && body.TryGetProperty("gravityScale", out var g) && g.TryGetDouble(out var v) ? (float)v : 1f;
+    public float GravityScale { get; }
+
     public override string ToString() => Name;
 }

@@ -112,18 +112,19 @@ public sealed class UiSystem
     /// </summary>
     public bool PressOperation(string operation)
     {
-        foreach (var e in Buttons)
-            if (e.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e)) { Activate(e, null); return true; }
+        if (Pressable(operation) is { } e) { Activate(e, null); return true; }
         _scene.Runtime.Log.Line($"no shown button for {operation}");
         return false;
     }
 
     /// <summary>Whether <see cref="PressOperation"/> would find a button for the operation; says nothing either way.</summary>
-    public bool CanPress(string operation)
+    public bool CanPress(string operation) => Pressable(operation) != null;
+
+    private UiElement? Pressable(string operation)
     {
         foreach (var e in Buttons)
-            if (e.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e)) return true;
-        return false;
+            if (e.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e)) return e;
+        return null;
     }
 
     private void Click(Vector2 at, Controls controls)
@@ -156,11 +157,7 @@ public sealed class UiSystem
             var e = _elements[i];
             if (!Shown(e) || (!TouchControlsShown && e.IsTouchControl)) continue;
             if ((e.Button != null || e.Panel) && e.Contains(at, Screen)) return true;
-            if (e.Stick != null && !UnderPanel(e))
-            {
-                var r = e.Rect(Screen);
-                if (Near(at, new Vector2(r.X + r.Z / 2, r.Y + r.W / 2), r)) return true;
-            }
+            if (e.Stick != null && !UnderPanel(e) && Near(at, CentreOf(e), e.Rect(Screen))) return true;
         }
         return false;
     }
