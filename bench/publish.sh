@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Publishes what the start-up and drawing figures compare, all the same kind of build (self-contained, ReadyToRun):
 # the game as players get it, a bare .NET program and a bare raylib window.
-#   bench/publish.sh DIR    then: dotnet run -c Release --project bench -- window --published DIR
+#   bench/publish.sh DIR    then: dotnet run -c Release --project bench -- startup --published DIR
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=$(realpath -m "${1:?usage: bench/publish.sh DIR}")

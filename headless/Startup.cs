@@ -130,7 +130,7 @@ public sealed class Startup : IDisposable
 
     /// <summary>
     /// A run of the game starting in the scene the options name. Building that scene is also its data check:
-    /// a fault in it throws <see cref="DataException"/> before any of its behaviours is created.
+    /// a fault in it throws <see cref="DataException"/>, written in the log, before any of its behaviours is created.
     /// </summary>
     public Runtime MakeRuntime(Options o)
     {
@@ -143,7 +143,12 @@ public sealed class Startup : IDisposable
             Preferences = Preferences,
             Seed = o.Seed,
         });
-        rt.LoadScene(o.Scene);
+        try { rt.LoadScene(o.Scene); }
+        catch (DataException e)
+        {
+            Log.Line("mythfall: " + e.Message);
+            throw;
+        }
         return rt;
     }
 

@@ -8,10 +8,10 @@ namespace Mythfall.Host;
 /// <summary>The way into the desktop host: the window and the sound device opened on the player's settings, then the game run in them.</summary>
 internal static class DesktopEntry
 {
-    public static IDisposable Open(string assetsDir, Func<Settings?> settings, Func<bool> gameReady) => DesktopHost.Open(assetsDir, settings, gameReady);
+    public static OpenWindow Open(string assetsDir, Func<Settings?> settings, Func<bool> gameReady) => DesktopHost.Open(assetsDir, settings, gameReady);
 
     public static int NoDisplay() => DesktopHost.NoDisplay();
 
-    public static int Run(Options o, IDisposable opened, Runtime runtime, Settings settings, InputScript? script, IReadOnlyList<string> notices) =>
-        DesktopHost.Run(o, (OpenWindow)opened, runtime, settings, script, notices);
+    public static int Run(Options o, OpenWindow opened, Runtime runtime, Settings settings, InputScript? script, IReadOnlyList<string> notices) =>
+        DesktopHost.Run(o, opened, runtime, settings, script, notices);
 }

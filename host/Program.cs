@@ -93,15 +93,11 @@ public static class Program
         if (o.Scene >= start.Assets.Scenes.Count)
             return Failed($"there is no scene {o.Scene}; the game has {start.Assets.Scenes.Count}", null, 2);
         try { return new Prepared(start, start.MakeRuntime(o), script); }
-        catch (DataException ex)
-        {
-            start.Log.Line("mythfall: " + ex.Message);
-            return Failed(ex.Message, start.Log.FilePath, 1);
-        }
+        catch (DataException ex) { return Failed(ex.Message, start.Log.FilePath, 1); }
     }
 
     /// <param name="opened">The window and sound, when the game runs in a window on a display.</param>
-    private static int Play(Options o, Prepared ready, IDisposable? opened)
+    private static int Play(Options o, Prepared ready, OpenWindow? opened)
     {
         if (ready.Error != null)
         {

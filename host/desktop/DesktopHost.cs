@@ -51,17 +51,10 @@ public static class DesktopHost
         return 2;
     }
 
-    /// <summary>Runs until the game quits, the window closes or <c>--frames</c> frames have run. 0 ok, 1 broken data.</summary>
+    /// <summary>Runs the built game, its first scene loaded, until it quits, the window closes or <c>--frames</c> frames have run; 0.</summary>
     public static int Run(Options options, OpenWindow opened, Runtime runtime, Settings settings, InputScript? script = null, IReadOnlyList<string>? notices = null)
     {
         opened.LogTo(runtime.Log.Line);
-        if (runtime.Scene == null) runtime.LoadScene(options.Scene);
-        if (runtime.Scene == null)
-        {
-            opened.Dispose();
-            Console.Error.WriteLine($"mythfall: scene {options.Scene} could not be loaded");
-            return 1;
-        }
         opened.Window.Show(settings.Window.Vsync, settings.Window.Fullscreen);
         DesktopSession session;
         try { session = new DesktopSession(options, opened, runtime, settings, script, notices ?? []); }
