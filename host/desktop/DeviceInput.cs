@@ -123,8 +123,6 @@ public sealed class DeviceInput
             if (WentDown(k, pad)) input.KeysDown.Add(k.Name);
             if (IsHeld(k, pad)) input.KeysHeld.Add(k.Name);
         }
-        if (AnyKeyWentDown || input.PointerWentDown) PadInUse = false;
-        if (AnyPadButtonWentDown() || (pad >= 0 && StickMoved(pad))) PadInUse = true;
         // Everything that went down by name, bound or not, for the settings menu's rebinding.
         if (AnyKeyWentDown)
             for (int k = 1; k < KeySlots; k++)
@@ -157,6 +155,9 @@ public sealed class DeviceInput
         _lastTouchCount = touches;
         _lastTouchIds.Clear();
         for (int i = 0; i < touches; i++) _lastTouchIds.Add(Raylib.GetTouchPointId(i));
+        // After the pointer is read: a click or a touch says the player has left the pad too.
+        if (AnyKeyWentDown || input.PointerWentDown) PadInUse = false;
+        if (AnyPadButtonWentDown() || (pad >= 0 && StickMoved(pad))) PadInUse = true;
 
         var push = new Vector2(input.Axes.GetValueOrDefault(AimX), input.Axes.GetValueOrDefault(AimY));
         input.Pointer = _pointer.Update(input.Pointer, input.PointerWentDown || touches > 0, push, seconds, screen, rest);
