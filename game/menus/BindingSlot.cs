@@ -14,7 +14,7 @@ public sealed class BindingSlot : Script
     [Level] public string action = "";
     /// <summary>"key" for the keyboard, "pad" for the gamepad.</summary>
     [Level] public string device = "key";
-    /// <summary>Which of the action's keys: 0 the first, 1 the second. The pad has one.</summary>
+    /// <summary>Which of the action's keys or pad buttons: 0 the first, 1 the second, 2 the third.</summary>
     [Level] public int slot;
 
     /// <summary>Real seconds the slot waits for a key before it gives up.</summary>

@@ -448,7 +448,7 @@ public sealed class SceneLoader
         }
         if (ui.TryGetProperty("button", out var bt) && r.Object(bt, "ui.button"))
         {
-            r.OnlyKnown(bt, "ui.button", "target", "call", "then", "left", "right", "press", "shortcut", "nav");
+            r.OnlyKnown(bt, "ui.button", "target", "call", "then", "left", "right", "press", "shortcut", "nav", "tab");
             var targetPath = r.String(bt, "target");
             var op = r.String(bt, "call");
             var press = r.String(bt, "press");
@@ -457,6 +457,7 @@ public sealed class SceneLoader
             var button = new UiButton
             {
                 Operation = op, Press = press, Shortcut = r.String(bt, "shortcut"), Navigable = r.Bool(bt, "nav", press == null),
+                Tab = r.Bool(bt, "tab", false),
             };
             el.Button = button;
             if (op != null && targetPath != null)

@@ -38,8 +38,8 @@ public static class Rebinding
         Get(input, Find(action).Targets[0], device);
 
     /// <summary>
-    /// Binds <paramref name="name"/> to the action's slot (0 the first key, 1 the second; the pad has one slot that
-    /// replaces the first button), or clears the slot when null. The name leaves every other action, so one key
+    /// Binds <paramref name="name"/> to the action's slot (0 the first key or pad button, 1 the second, and so on; a
+    /// slot past the last bound one adds the name at the end), or clears the slot when null. The name leaves every other action, so one key
     /// never does two things.
     /// </summary>
     public static InputSettings Bind(InputSettings input, string action, BindingDevice device, int slot, string? name)

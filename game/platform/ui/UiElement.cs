@@ -96,6 +96,8 @@ public sealed class UiButton
     public string? Shortcut { get; init; }
     /// <summary>Reachable by keyboard and gamepad focus; false for the on-screen controls.</summary>
     public bool Navigable { get; init; } = true;
+    /// <summary>A tab: the keys or the pad moving the focus onto it run its operation, showing its page at once.</summary>
+    public bool Tab { get; init; }
     internal Action? Call;
     /// <summary>The behaviour whose operation <see cref="Call"/> runs.</summary>
     internal Script? Owner;

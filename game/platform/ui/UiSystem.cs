@@ -351,7 +351,9 @@ public sealed class UiSystem
             if (!InLine(fromRect, c.Rect(Screen), dir)) score += OutOfLine;
             if (score < bestScore) { bestScore = score; best = c; }
         }
-        if (best != null) SetFocus(best, heard: true);
+        if (best == null) return;
+        SetFocus(best, heard: true);
+        if (best.Button is { Tab: true } tab && tab.Owner is { Removed: false } owner && owner.Entity.ActiveInHierarchy) tab.Call?.Invoke();
     }
 
     private const float OutOfLine = 100_000f;

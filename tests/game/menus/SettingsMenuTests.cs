@@ -71,6 +71,63 @@ public class SettingsMenuTests
         Assert.True(run.Shown(Panel));
     }
 
+    // Jump's third key and Throw's second pad button were bound but had no slot: they could be neither seen
+    // nor bound again.
+    [Fact]
+    public void Every_shipped_binding_has_a_slot_that_shows_it()
+    {
+        var run = new GameRun(scene: 0, script: "3 ui Open");
+        run.Frames(5);
+        var shown = new Dictionary<(string, string, int), string>();
+        foreach (var e in run.Scene.Entities)
+            if (e.Get<BindingSlot>() is { } s)
+                shown[(s.action, s.device, s.slot)] = e.Children[0].Ui!.Text!.Text;
+        var defaults = run.Runtime.Preferences!.Defaults.Input;
+        foreach (var action in Rebinding.Actions)
+            foreach (var (device, name) in new[] { (BindingDevice.Keyboard, "key"), (BindingDevice.Gamepad, "pad") })
+            {
+                var names = Rebinding.Names(defaults, action, device);
+                for (int i = 0; i < names.Count; i++)
+                {
+                    Assert.True(shown.TryGetValue((action, name, i), out var text), $"{action}: no {name} slot {i}");
+                    Assert.Equal(KeyLabels.Of(names[i]), text);
+                }
+            }
+        Assert.Equal("Z", shown[("Jump", "key", 2)]);
+        Assert.Equal("RT", shown[("Throw", "pad", 1)]);
+    }
+
+    [Fact]
+    public void The_second_pad_slot_binds_a_second_button()
+    {
+        var run = new GameRun(scene: 0, script: "3 ui Open\n4 ui ShowAiming");
+        var slot = run.Get<BindingSlot>("Settings/Panel/Box/Aiming/Throw/Pad2");
+        run.Frames(6);
+        slot.Rebind();
+        run.Host.Tweak = (frame, input) => { if (frame == 8) input.AnyPadButtonsDown.Add("LeftBumper"); };
+        run.Frames(4);
+        Assert.False(slot.Waiting);
+        Assert.Equal("RightBumper LeftBumper", string.Join(" ", Rebinding.Names(Current(run).Input, "Throw", BindingDevice.Gamepad)));
+        Assert.Equal("LB", run.Find("Settings/Panel/Box/Aiming/Throw/Pad2/Value").Ui!.Text!.Text);
+    }
+
+    // The keys and the pad reach a tab by moving the focus: its page shows at once, and Down goes into it.
+    [Fact]
+    public void Moving_the_focus_onto_a_tab_shows_its_page()
+    {
+        var run = new GameRun(scene: 0, script: "3 ui Open\n20 press Right\n22 press Right\n24 press Left\n26 press Down");
+        run.Frames(21);
+        Assert.Equal("ControlsTab", run.Scene.Ui.Focus?.Entity.Name);
+        Assert.True(run.Shown(Controls));
+        Assert.False(run.Shown("Settings/Panel/Box/General"));
+        run.Frames(2);
+        Assert.True(run.Shown("Settings/Panel/Box/Aiming"));
+        Assert.False(run.Shown(Controls));
+        run.Frames(4);
+        Assert.True(run.Shown(Controls));
+        Assert.Equal($"{Controls}/Left/Key2", run.Scene.Ui.Focus?.Entity.Path);
+    }
+
     [Fact]
     public void Reset_to_defaults_asks_first_and_then_brings_back_the_shipped_bindings()
     {
