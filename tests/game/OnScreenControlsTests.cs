@@ -91,20 +91,3 @@ public class OnScreenControlsTests
         Assert.Null(run.Adverts.Showing);
     }
 }
-
-public class StartupTests
-{
-    [Fact]
-    public void A_headless_run_without_a_data_directory_keeps_its_progress_in_memory()
-    {
-        using var start = Startup.Open(Options.Parse(new[] { "--headless" }));
-        Assert.Null(start.DataDir);
-        Assert.IsType<MemoryStore>(start.Store);
-    }
-
-    [Fact]
-    public void A_scene_number_too_large_for_the_game_is_not_wrapped_round()
-    {
-        Assert.Equal(int.MaxValue, Options.Parse(new[] { "--scene", "4294967295" }).Scene);
-    }
-}

@@ -14,6 +14,20 @@ public sealed class StartupTests : IDisposable
 
     private static Startup Open(string dataDir) => Startup.Open(Options.Parse(["--headless", "--data-dir", dataDir]));
 
+    [Fact]
+    public void A_headless_run_without_a_data_directory_keeps_its_progress_in_memory()
+    {
+        using var start = Startup.Open(Options.Parse(new[] { "--headless" }));
+        Assert.Null(start.DataDir);
+        Assert.IsType<MemoryStore>(start.Store);
+    }
+
+    [Fact]
+    public void A_scene_number_too_large_for_the_game_is_not_wrapped_round()
+    {
+        Assert.Equal(int.MaxValue, Options.Parse(new[] { "--scene", "4294967295" }).Scene);
+    }
+
     /// <summary>Runs the game executable's entry in this process; returns the exit code and what it wrote to standard error.</summary>
     private static (int Code, string Error) RunGame(params string[] args)
     {
