@@ -5,9 +5,6 @@ using Mythfall.Platform;
 
 namespace Mythfall.Headless;
 
-/// <summary>A malformed input script; the message names the line.</summary>
-public sealed class InputScriptException(string message) : Exception(message);
-
 /// <summary>
 /// Scripted input, one command a line, frames counted from 0:
 /// <c>N axis NAME V</c>, <c>N press NAME</c>, <c>N key K</c>, <c>N hold K</c>, <c>N release K</c>,

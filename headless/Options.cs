@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Mythfall.Headless;
 
-/// <summary>A command line that cannot be understood.</summary>
-public sealed class OptionsException(string message) : Exception(message);
-
 /// <summary>The command line of the game executable, shared by both hosts.</summary>
 public sealed class Options
 {

@@ -47,24 +47,3 @@ public abstract class ArenaGate : Script
         if (bx != null) Entity.Animation?.SetBool("Open", !bx.Solid);
     }
 }
-
-/// <summary>The witch arena's gate (<see cref="ArenaGate"/>); starts passable in the level.</summary>
-public sealed class StopPlayerWitchBoss : ArenaGate
-{
-    protected override bool Closes => SpawnFrogs.StopPlayer;
-    protected override bool Opens => WitchHealthBar.health <= 0f;
-}
-
-/// <summary>The gladiator arena's gate (<see cref="ArenaGate"/>): follows its fight's flag alone.</summary>
-public sealed class StopPlayerGladiator : ArenaGate
-{
-    protected override bool Closes => SpawnGladiotor.StopPlayer;
-    protected override bool Opens => !SpawnGladiotor.StopPlayer;
-}
-
-/// <summary>The cyclops arena's gate (<see cref="ArenaGate"/>); starts passable in the level.</summary>
-public sealed class StopCyclop : ArenaGate
-{
-    protected override bool Closes => SpawnCyclop.StopPlayer;
-    protected override bool Opens => CyclopHealthBar.health <= 0f;
-}

@@ -1,18 +1,5 @@
 namespace Mythfall;
 
-/// <summary>What an enemy projectile does on the ground.</summary>
-public enum GroundReaction
-{
-    /// <summary>Flies on through ground and walls.</summary>
-    None,
-    /// <summary>Goes without a word.</summary>
-    Vanish,
-    /// <summary>Copies its hit effect and goes.</summary>
-    EffectAndVanish,
-    /// <summary>Starts the ripple, copies its hit effect and goes.</summary>
-    RippleEffectAndVanish,
-}
-
 /// <summary>
 /// What sets one enemy projectile apart from the others. None of them moves itself: a fired one flies with the
 /// velocity its shooter gave it, the gladiator's spear as the physics moves it.

@@ -1,14 +1,5 @@
 namespace Mythfall.Platform;
 
-/// <summary>The video advertising service as the game uses it: four operations and nothing else.</summary>
-public interface IAdverts
-{
-    bool IsSupported { get; }
-    void Initialise(string gameId, bool testMode);
-    bool IsReady { get; }
-    void Show(string placement);
-}
-
 /// <summary>
 /// No advert network exists on the desktop: this service plays a placement as a short full-screen overlay that
 /// the player can close (a click, Escape, Enter or a gamepad button) or that ends by itself after its time.

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Mythfall.Platform;
 
-/// <summary>One clip of a sheet: frame indices played at a rate.</summary>
-public sealed record Clip(string Name, int[] Frames, float Fps, bool Loop)
-{
-    public float Length => Frames.Length / Fps;
-}
-
 /// <summary>
 /// An image cut into equal frames on a grid (row-major), with named clips. Immutable once loaded;
 /// <see cref="ClipPlayer"/> holds where playback is.

@@ -93,6 +93,3 @@ public sealed class AudioCatalog
     private static bool ValidName(string name) =>
         name.Length > 0 && name.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9' or '_');
 }
-
-/// <summary>What the user interface sounds like: a button taking the keyboard focus, a press, a panel shown and hidden.</summary>
-public sealed record UiSounds(Sound? Focus, Sound? Click, Sound? Open, Sound? Close);

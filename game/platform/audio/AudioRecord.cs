@@ -28,10 +28,3 @@ public sealed class AudioRecord
         _music.Add(new MusicEntry(frame, track, sting));
     }
 }
-
-/// <param name="Ui">A sound of the user interface (it goes on while the game stands still).</param>
-public readonly record struct SoundEntry(long Frame, string Name, bool Ui);
-
-/// <param name="Track">Null when the music was asked to fade to silence.</param>
-/// <param name="Sting">Played once over the loop.</param>
-public readonly record struct MusicEntry(long Frame, string? Track, bool Sting);

@@ -18,25 +18,3 @@ public interface IAudioOutput : IDisposable
     /// <summary>The tracks that should sound now, with their volumes; any other track stops.</summary>
     void UpdateMusic(IReadOnlyList<MusicDeck> decks);
 }
-
-/// <param name="Volume">0 to 1, every volume setting already applied.</param>
-/// <param name="Pitch">1 plays at the recorded pitch.</param>
-/// <param name="Pan">-1 left, 0 centre, 1 right.</param>
-/// <param name="World">A sound of the level (paused with the game), not of the user interface.</param>
-public readonly record struct SoundStart(float Volume, float Pitch, float Pan, bool World);
-
-/// <param name="Start">Changes whenever the track starts again from its beginning.</param>
-/// <param name="Volume">0 to 1, every volume setting already applied.</param>
-public readonly record struct MusicDeck(Music Track, int Start, float Volume);
-
-/// <summary>No sound at all: the headless host, and the desktop without a sound device.</summary>
-public sealed class SilentAudio : IAudioOutput
-{
-    public bool Ready => false;
-    public void Play(Sound sound, SoundStart start) { }
-    public void PauseWorld(bool paused) { }
-    public void StopWorld() { }
-    public void SetMaster(float volume) { }
-    public void UpdateMusic(IReadOnlyList<MusicDeck> decks) { }
-    public void Dispose() { }
-}

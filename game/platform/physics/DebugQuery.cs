@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Mythfall.Platform.Physics;
 
-public enum DebugQueryKind { Circle, Box, Ray }
-
 /// <summary>
 /// A query as it was asked, for debug drawing. Circle: Centre and Radius. Box: Centre and Size.
 /// Ray: Centre is the origin and End the hit point, or the end of the ray when nothing was hit.

@@ -1,9 +1,4 @@
-using System.Numerics;
-
 namespace Mythfall.Platform.Physics;
-
-/// <summary>Enter and Leave come from trigger pairs (at least one sensor); Contact from solid colliders beginning to touch.</summary>
-public enum PhysicsEventKind { Enter, Leave, Contact }
 
 /// <summary>
 /// Something that happened in one step between two colliders. A is the collider created first, so the order
@@ -16,6 +11,3 @@ public readonly record struct PhysicsEvent(PhysicsEventKind Kind, PhysicsCollide
 
     public bool Involves(PhysicsCollider c) => ReferenceEquals(c, A) || ReferenceEquals(c, B);
 }
-
-/// <summary>The nearest hit of a ray: the point, the surface normal there and the distance from the origin (world units).</summary>
-public readonly record struct RayHit(PhysicsCollider Collider, Vector2 Point, Vector2 Normal, float Distance);

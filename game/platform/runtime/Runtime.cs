@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Mythfall.Platform;
 
-/// <summary>Everything a run of the game needs that does not come from the data files.</summary>
-public sealed class RuntimeServices
-{
-    public required IStore Store { get; init; }
-    public required DebugLog Log { get; init; }
-    public required SimulatedAdverts Adverts { get; init; }
-    public required RuntimeSettings Settings { get; init; }
-    /// <summary>The player's settings, changed by the settings menu; null where a run has none (data checks, test scenes).</summary>
-    public Configuration.Preferences? Preferences { get; init; }
-    public int Seed { get; init; }
-}
-
 /// <summary>
 /// A run of the game: the services, the data, the current scene and the frame. Both hosts drive it the same way:
 /// each frame they hand it the frame's real time and input, then draw what the scene holds.

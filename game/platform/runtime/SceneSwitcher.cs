@@ -10,6 +10,3 @@ public sealed class SceneSwitcher
     public void Quit() => QuitRequested = true;
     internal void Taken() => Requested = null;
 }
-
-/// <summary>Settings that behaviours read: the advertising game identifier and test mode.</summary>
-public sealed record RuntimeSettings(string AdvertGameId, bool AdvertTestMode);

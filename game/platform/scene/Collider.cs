@@ -3,8 +3,6 @@ using Mythfall.Platform.Physics;
 
 namespace Mythfall.Platform;
 
-public enum ColliderShape { Box, BeveledBox, Circle, Chain }
-
 /// <summary>
 /// A collider of an object. Solid colliders block bodies; passable ones (areas) only report what enters and leaves.
 /// </summary>
@@ -47,27 +45,4 @@ public sealed class Collider
     internal void InitSolid(bool solid) => _solid = solid;
 
     public override string ToString() => $"{Shape} collider of {Entity.Path}";
-}
-
-/// <summary>
-/// A one-way platform: its colliders are solid only for bodies coming from the side its surface faces.
-/// The rotational offset turns that side; 0 faces up.
-/// </summary>
-public sealed class OneWayPlatform
-{
-    internal OneWayPlatform(Entity entity) => Entity = entity;
-    public Entity Entity { get; }
-    private float _offset;
-    internal float SurfaceArc = 180f;
-
-    public float RotationalOffset
-    {
-        get => _offset;
-        set
-        {
-            _offset = value;
-            foreach (var c in Entity.Colliders)
-                if (c.Handle?.OneWay is { } ow) ow.RotationalOffsetDegrees = value;
-        }
-    }
 }

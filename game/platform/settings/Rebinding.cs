@@ -1,7 +1,5 @@
 namespace Mythfall.Platform.Configuration;
 
-public enum BindingDevice { Keyboard, Gamepad }
-
 /// <summary>
 /// The game's actions as the settings menu shows them, and where each one's keys and pad buttons live in the
 /// input bindings. Climbing up is both the raw axis "Vertical" and the ladder's key "W", so that whatever climbs

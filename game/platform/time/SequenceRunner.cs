@@ -1,16 +1,5 @@
 namespace Mythfall.Platform;
 
-/// <summary>A running timed sequence; ends with its owner.</summary>
-public sealed class Sequence
-{
-    internal Sequence(Script owner, IEnumerator<Wait> steps) { Owner = owner; Steps = steps; }
-    internal readonly Script Owner;
-    internal readonly IEnumerator<Wait> Steps;
-    internal double DueTime;
-    internal long YieldFrame;
-    public bool IsRunning { get; internal set; } = true;
-}
-
 /// <summary>
 /// Timed sequences of one scene. A start runs the first part at once; the rest resumes after the every-frame
 /// steps of the frame in which its wait has ended, in the order the sequences were started.

@@ -1,0 +1,3 @@
+namespace Mythfall.Platform;
+
+public enum ParamKind { Bool, Trigger }

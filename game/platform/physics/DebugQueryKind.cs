@@ -1,0 +1,3 @@
+namespace Mythfall.Platform.Physics;
+
+public enum DebugQueryKind { Circle, Box, Ray }

@@ -1,0 +1,3 @@
+namespace Mythfall.Platform;
+
+public enum ColliderShape { Box, BeveledBox, Circle, Chain }

@@ -1,0 +1,3 @@
+namespace Mythfall.Platform.Configuration;
+
+public enum BindingDevice { Keyboard, Gamepad }

@@ -1,0 +1,3 @@
+namespace Mythfall.Platform;
+
+public enum TextAlign { Left, Centre, Right }
