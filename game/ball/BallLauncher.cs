@@ -6,7 +6,7 @@ namespace Mythfall;
 /// <summary>
 /// Aims at the pointer and throws a copy of the ball. Every frame it turns its x axis toward the pointer's
 /// world position, carried ball or not; a press of the pointer throws while the player may throw and the
-/// puzzle's ball is carried, and the carried ball is let go in the next frame.
+/// puzzle's ball is carried, and the carried ball is let go in the next frame unless a ball was caught meanwhile.
 /// Runs its every-frame step before the player's (order -5 in the level), so that the fire button, which clears
 /// the player's permission in the same frame, never throws a ball too.
 /// Steps: EveryFrame.
@@ -49,12 +49,15 @@ public abstract class BallLauncher : Script, IAimer
         if (copy.Body is { } rb) rb.Velocity = Entity.Right * launchForce;
     }
 
-    // The ball counts as carried for the rest of the frame of the throw and is let go in the next.
+    // The ball counts as carried for the rest of the frame of the throw and is let go in the next, unless a ball
+    // was caught meanwhile: one thrown against the player is caught in the next frame's physics, before this
+    // resumes, and letting go then would leave the player held with no ball at all.
     private IEnumerator<Wait> BallStop()
     {
+        int catches = Puzzle.Catches;
         Puzzle.Carried = true;
         yield return Wait.NextFrame;
-        Puzzle.Carried = false;
+        if (Puzzle.Catches == catches) Puzzle.Carried = false;
     }
 
     public bool Aiming => Puzzle.Carried && Entity.ActiveInHierarchy;

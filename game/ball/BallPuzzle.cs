@@ -15,6 +15,16 @@ public abstract class BallPuzzle
     /// <summary>The player controller lets the ball be thrown now.</summary>
     public abstract bool PlayerMayThrow { get; }
 
+    /// <summary>Thrown balls the player has caught since the application started; a throw's let-go reads it.</summary>
+    public int Catches { get; private set; }
+
+    /// <summary>A thrown ball of this puzzle lands in the player's hands: carried again.</summary>
+    public void Caught()
+    {
+        Carried = true;
+        Catches++;
+    }
+
     public static readonly BallPuzzle First = new FirstPuzzle();
     public static readonly BallPuzzle Second = new SecondPuzzle();
 

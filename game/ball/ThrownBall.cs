@@ -45,7 +45,7 @@ public abstract class ThrownBall : Script
         {
             camRipple?.Begin();
             Spawn(effect, Entity.Position);
-            Puzzle.Carried = true;
+            Puzzle.Caught();
             End();
         }
         if (other.Tag == "Grid")

@@ -125,6 +125,29 @@ public class BallTests
     }
 
     [Fact]
+    public void A_ball_caught_in_the_step_after_the_throw_stays_caught()
+    {
+        // Steeply down from the right end of the cave's ledge: the ball starts against the player and is caught in
+        // the next physics step, in the frame the throw's let-go resumes.
+        var store = new MemoryStore();
+        store.SetInt("PositionPlayer", 1);
+        store.SetFloat("xPos1", 69.0f);
+        store.SetFloat("yPos1", -1.68f);
+        var p = new PuzzleRun(store, "10 axis Horizontal 1\n35 press Jump\n47 press Jump\n100 axis Horizontal 0\n"
+            + "140 pointer 297.46 233.58\n150 click\n", enemies: false);
+        p.Run.Host.RunUntil(150);
+        Assert.True(TakeBall2.TakeBT && grid2.StopPlayerBall, "the ball is in hand before the throw");
+        p.Run.Host.RunUntil(151);
+        Assert.Single(p.ThrownBalls);
+        p.Run.Host.RunUntil(700);
+
+        Assert.Empty(p.ThrownBalls);
+        Assert.True(TakeBall2.TakeBT, "the catch stands");
+        Assert.True(grid2.StopPlayerBall && !grid2.BallReSpawn);
+        Assert.True(p.Run.Find("Player/CarriedBall2").ActiveSelf);
+    }
+
+    [Fact]
     public void A_ball_ends_once_even_when_a_slow_frame_carries_it_from_the_hoop_into_a_return_zone()
     {
         var p = new PuzzleRun(enemies: false);
