@@ -60,6 +60,7 @@ public sealed class DeviceInput
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (k > 0 && k < KeySlots) _pressed[k] = AnyKeyWentDown = true;
         while (Raylib.GetCharPressed() != 0) { } // the game takes no text; keep the queue empty
+        BuiltInCapture.Hold(); // F12 is read from the queue above: raylib's own capture must not see it
         Gamepad = -1;
         for (int i = 0; i < 4; i++) if (Raylib.IsGamepadAvailable(i)) { Gamepad = i; break; }
     }
@@ -73,7 +74,8 @@ public sealed class DeviceInput
         return (k > 0 && k < KeySlots && _pressed[k]) || Raylib.IsKeyPressed(key);
     }
 
-    private static bool Held(KeyboardKey key) => Raylib.IsKeyDown(key);
+    // raylib's state of F12 is held down for good (BuiltInCapture): it is the screenshot key, never held.
+    private static bool Held(KeyboardKey key) => key != KeyboardKey.F12 && Raylib.IsKeyDown(key);
 
     /// <summary>Any gamepad button went down this frame (closes the advert).</summary>
     public bool AnyPadButtonWentDown()

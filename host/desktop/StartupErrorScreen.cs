@@ -39,6 +39,7 @@ public static class StartupErrorScreen
             var size = new Vector2(Width, Height) * scale;
             var at = (new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) - size) / 2;
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(at.X, at.Y, size.X, size.Y), Vector2.Zero, 0, Color.White);
+            BuiltInCapture.Hold();
             Raylib.EndDrawing();
             shown++;
         }
