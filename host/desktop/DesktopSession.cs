@@ -78,6 +78,7 @@ public sealed class DesktopSession : IDisposable
         _aim = new AimOverlay(runtime.Assets, _textures);
         _debug = new DebugOverlay(_font) { On = options.Debug, ScreenWidth = (int)runtime.VirtualScreen.X, ScreenHeight = (int)runtime.VirtualScreen.Y };
         _notices = new NoticeBanner(_font, notices, (int)_size.X);
+        if (runtime.Store is SqliteStore saves) saves.LateNotice += _notices.Add;
         bool interactive = script == null && options.RecordFile == null && options.Frames == null;
         _card = new ControlsCard(_font, _ui, runtime.Assets.Sheet("ui/ui_panel.json"), _prefs, interactive);
         if (options.RecordFile != null)

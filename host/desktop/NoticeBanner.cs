@@ -6,7 +6,8 @@ namespace Mythfall.Host.Desktop;
 
 /// <summary>
 /// How this run started, told once at the top of the screen for a few seconds: settings that were reset,
-/// progress that cannot be saved. The same lines are in the log.
+/// progress that cannot be saved (or, when another program holds the save during play, from then on). The same
+/// lines are in the log.
 /// </summary>
 public sealed class NoticeBanner
 {
@@ -14,18 +15,26 @@ public sealed class NoticeBanner
     public const float ShowSeconds = 10f;
     private const int Pad = 6, Scale = 1;
     private readonly PixelFont _font;
-    private readonly string _text;
-    private readonly int _lines;
-    private float _left = ShowSeconds;
+    private readonly int _width;
+    private readonly List<string> _wrapped = new();
+    private string _text = "";
+    private float _left;
 
     public NoticeBanner(PixelFont font, IReadOnlyList<string> notices, int width)
     {
         _font = font;
-        var lines = new List<string>();
-        foreach (string notice in notices) lines.AddRange(Wrap(notice, width - 4 * Pad));
-        _text = string.Join('\n', lines);
-        _lines = lines.Count;
-        if (_lines == 0) _left = 0;
+        _width = width;
+        foreach (string notice in notices) Add(notice);
+    }
+
+    /// <summary>A notice that arises during play (a save another program takes hold of): shown with the others, from now.</summary>
+    public void Add(string notice)
+    {
+        // Notices already told and gone are not told again.
+        if (_left <= 0) _wrapped.Clear();
+        _wrapped.AddRange(Wrap(notice, _width - 4 * Pad));
+        _text = string.Join('\n', _wrapped);
+        _left = ShowSeconds;
     }
 
     public void Draw(float realSeconds, Vector2 screen)
@@ -33,7 +42,7 @@ public sealed class NoticeBanner
         if (_left <= 0) return;
         _left -= realSeconds;
         float fade = Math.Clamp(_left, 0f, 1f);
-        int height = _lines * _font.LineHeight(Scale) + 2 * Pad;
+        int height = _wrapped.Count * _font.LineHeight(Scale) + 2 * Pad;
         var box = new Rectangle(Pad, Pad, screen.X - 2 * Pad, height);
         Raylib.DrawRectangleRec(box, new Color(20, 14, 30, (int)(225 * fade)));
         Raylib.DrawRectangleLinesEx(box, 1, new Color(240, 200, 90, (int)(255 * fade)));

@@ -165,23 +165,57 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void A_log_of_another_database_never_costs_the_player_the_original_file()
+    public void A_log_of_another_database_beside_a_good_save_is_moved_aside_alone_and_play_goes_on_with_the_save()
     {
         string path = _dir.File("progress.db");
         using (var store = SqliteStore.Open(_dir.Path, _ => { })) for (int i = 0; i < 50; i++) store.SetInt($"key{i}", i);
         SqliteConnection.ClearAllPools();
-        byte[] original = File.ReadAllBytes(path);
+        byte[] foreignLog = ForeignLog(_dir.File("other"));
+        File.WriteAllBytes(path + "-wal", foreignLog);
+
+        var log = new List<string>();
+        using (var store = SqliteStore.Open(_dir.Path, log.Add))
+        {
+            Assert.Equal(Enumerable.Range(0, 50), Enumerable.Range(0, 50).Select(i => store.GetInt($"key{i}", -1)));
+            Assert.True(store.IsPersistent);
+            Assert.Null(store.Notice);
+            store.SetInt("key50", 50);
+        }
+
+        string line = Assert.Single(log);
+        Assert.Contains("kept the saved progress", line);
+        Assert.DoesNotContain("was damaged", line);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "progress.db.corrupt-*"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*" + StoreFile.OriginalSuffix + "*"));
+        // The log sits under a name that is no file's log, as it was, and is said in the line.
+        string moved = Assert.Single(Directory.GetFiles(_dir.Path, "progress.db.foreign-log-*"));
+        Assert.Matches(@"progress\.db\.foreign-log-\d{8}T\d{6}Z$", moved);
+        Assert.Contains(moved, line);
+        Assert.Equal(foreignLog, File.ReadAllBytes(moved));
+
+        // The save goes on as a good one: quiet, with every row and the one written since.
+        log.Clear();
+        using var again = SqliteStore.Open(_dir.Path, log.Add);
+        Assert.Equal(51, again.Entries().Count);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_log_beside_a_damaged_save_is_kept_with_it_as_it_was_found()
+    {
+        string path = _dir.File("progress.db");
+        File.WriteAllText(path, "not a database");
         byte[] foreignLog = ForeignLog(_dir.File("other"));
         File.WriteAllBytes(path + "-wal", foreignLog);
 
         var log = new List<string>();
         using (var store = SqliteStore.Open(_dir.Path, log.Add)) Assert.Empty(store.Entries());
 
-        string moved = Assert.Single(Directory.GetFiles(_dir.Path, "progress.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
-        Assert.Equal(original, File.ReadAllBytes(moved));
-        Assert.Equal(foreignLog, File.ReadAllBytes(moved + "-wal"));
         Assert.Contains("was damaged", Assert.Single(log));
-        Assert.Empty(Directory.GetFiles(_dir.Path, "*" + StoreFile.OriginalSuffix + "*"));
+        string moved = Assert.Single(Directory.GetFiles(_dir.Path, "progress.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Equal("not a database", File.ReadAllText(moved));
+        Assert.Equal(foreignLog, File.ReadAllBytes(moved + "-wal"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "progress.db.foreign-log-*"));
     }
 
     /// <summary>The write-ahead log of a database of another layout, taken while it still holds every commit.</summary>

@@ -21,14 +21,22 @@ public sealed class SqliteStore : IStore, IDisposable
     private readonly sqlite3_stmt? _upsertFloat;
     // The key's UTF-8 bytes; grown when a longer key comes, so steady writes allocate nothing.
     private byte[] _keyBytes = new byte[64];
+    private readonly KeptWrites? _kept;
+    private readonly bool _started;
     private int _failedWrites;
     private bool _disposed;
 
     /// <summary>The file written to, or null when progress is kept in memory only.</summary>
     public string? FilePath { get; }
     public bool IsPersistent => _connection != null;
-    /// <summary>One line for the player when this run's progress will not be saved; null when it will.</summary>
-    public string? Notice { get; }
+    /// <summary>One line for the player when this run's progress will not be saved, or not at once; null when it will.</summary>
+    public string? Notice { get; private set; }
+    /// <summary>Said once when, after the start, another program takes hold of the file (the line <see cref="Notice"/> would have been).</summary>
+    public event Action<string>? LateNotice;
+    /// <summary>How many times a write waited out the busy timeout for a lock another program held.</summary>
+    public int BusyWaits { get; private set; }
+    /// <summary>Keys written while another program held the file, not in it yet.</summary>
+    public int KeptCount => _kept?.Count ?? 0;
 
     private SqliteStore(StoreValues values, Action<string> log, SqliteConnection? connection, string? path, string? notice = null)
     {
@@ -41,7 +49,23 @@ public sealed class SqliteStore : IStore, IDisposable
         {
             _upsertInt = Prepare(db, StoreSchema.UpsertInt);
             _upsertFloat = Prepare(db, StoreSchema.UpsertFloat);
+            _kept = new KeptWrites(db);
+            // A file held at the start is found here, with one wait, rather than by every write of the level's start.
+            if (!_kept.Free(out int rc) && KeptWrites.IsBusy(rc)) Hold(rc);
         }
+        _started = true;
+    }
+
+    private const string HeldNotice = "Another program is using your saved progress: what you do is kept and saved as soon as it lets go.";
+
+    // Another program holds the write lock: this run's writes are kept in memory and written when it lets go.
+    private void Hold(int rc)
+    {
+        BusyWaits++;
+        _kept!.Hold();
+        _log($"progress store: another program holds {FilePath} ({Reason(rc)}); progress is kept in memory and written as soon as it lets go");
+        if (_started) LateNotice?.Invoke(HeldNotice);
+        else Notice = HeldNotice;
     }
 
     /// <summary>Opens or creates dir/progress.db with the default sync (<see cref="StoreSync.Normal"/>). Never throws for a bad file.</summary>
@@ -70,6 +94,20 @@ public sealed class SqliteStore : IStore, IDisposable
         {
             StoreFile.DropOriginals(originals);
             return Opened(values, log, connection!, path);
+        }
+
+        if (failure == StoreFile.Failure.Damaged && originals != null)
+        {
+            // The file may be good and only the log beside it foreign (or broken): judged alone, it is kept and
+            // only the log goes.
+            var alone = new StoreValues();
+            if (StoreFile.TryOpenWithoutLog(path, originals, sync, alone, out connection) == StoreFile.Failure.None)
+            {
+                string logMoved = StoreFile.MoveLogAside(originals, DateTime.UtcNow);
+                StoreFile.DropOriginals(originals);
+                log($"progress store: with the log beside it {path} reads as damaged ({why}), alone it is whole: the log belongs to another database or is broken; moved the log to {logMoved} and kept the saved progress");
+                return Opened(alone, log, connection!, path);
+            }
         }
 
         if (failure is StoreFile.Failure.Unreachable or StoreFile.Failure.ReadOnly)
@@ -149,13 +187,13 @@ public sealed class SqliteStore : IStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (upsert == null) return;
-        int length = Encoding.UTF8.GetMaxByteCount(key.Length);
-        if (length > _keyBytes.Length) _keyBytes = new byte[Math.Max(length, _keyBytes.Length * 2)];
-        length = Encoding.UTF8.GetBytes(key, _keyBytes);
-        raw.sqlite3_bind_text(upsert, 1, _keyBytes.AsSpan(0, length));
-        raw.sqlite3_bind_int(upsert, 2, bits);
-        int rc = raw.sqlite3_step(upsert);
-        raw.sqlite3_reset(upsert);
+        if (_kept!.Held)
+        {
+            _kept.Keep(key);
+            WriteKept(0);
+            return;
+        }
+        int rc = Step(upsert, key, bits);
         if (rc == SqliteDone)
         {
             if (_failedWrites > 0)
@@ -165,12 +203,56 @@ public sealed class SqliteStore : IStore, IDisposable
             }
             return;
         }
-        // The value stays in memory for this run; tell once per run of failures, not once per frame.
-        if (_failedWrites++ == 0)
-            _log($"progress store: writing {key} failed ({raw.sqlite3_errstr(rc).utf8_to_string()}: {raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string()}); it is kept in memory");
+        if (KeptWrites.IsBusy(rc))
+        {
+            _kept.Keep(key);
+            Hold(rc);
+            return;
+        }
+        Failed(key, rc);
     }
 
-    private static sqlite3_stmt Prepare(sqlite3 db, string sql)
+    // The value stays in memory for this run; tell once per run of failures, not once per frame.
+    private void Failed(string key, int rc)
+    {
+        if (_failedWrites++ == 0) _log($"progress store: writing {key} failed ({Reason(rc)}); it is kept in memory");
+    }
+
+    /// <summary>Writes the kept keys if the lock can be had within <paramref name="waitMs"/>; true when they are in the file.</summary>
+    private bool WriteKept(int waitMs)
+    {
+        int count = _kept!.Count;
+        if (_kept.TryWrite(StepKept, waitMs, out int rc))
+        {
+            _log($"progress store: {FilePath} can be written again; wrote the {count} values kept meanwhile");
+            return true;
+        }
+        if (KeptWrites.IsBusy(rc)) { if (waitMs > 0) BusyWaits++; }
+        else Failed(_kept.Keys.First(), rc);
+        return false;
+    }
+
+    private int StepKept(string key)
+    {
+        _values.TryGet(key, out var slot);
+        return Step(slot.IsFloat ? _upsertFloat! : _upsertInt!, key, slot.Bits);
+    }
+
+    private int Step(sqlite3_stmt upsert, string key, int bits)
+    {
+        int length = Encoding.UTF8.GetMaxByteCount(key.Length);
+        if (length > _keyBytes.Length) _keyBytes = new byte[Math.Max(length, _keyBytes.Length * 2)];
+        length = Encoding.UTF8.GetBytes(key, _keyBytes);
+        raw.sqlite3_bind_text(upsert, 1, _keyBytes.AsSpan(0, length));
+        raw.sqlite3_bind_int(upsert, 2, bits);
+        int rc = raw.sqlite3_step(upsert);
+        raw.sqlite3_reset(upsert);
+        return rc;
+    }
+
+    private string Reason(int rc) => $"{raw.sqlite3_errstr(rc).utf8_to_string()}: {raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string()}";
+
+    internal static sqlite3_stmt Prepare(sqlite3 db, string sql)
     {
         int rc = raw.sqlite3_prepare_v2(db, sql, out sqlite3_stmt stmt);
         if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
@@ -179,7 +261,12 @@ public sealed class SqliteStore : IStore, IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        // A last chance for what another program kept out, with one wait.
+        if (_kept is { Held: true, Count: > 0 } && !WriteKept(StoreFile.BusyTimeoutMs))
+            _log($"progress store: another program still held {FilePath} at the end of the run; {_kept.Count} values of this run are not saved ({string.Join(", ", _kept.Keys)})");
         _disposed = true;
+        _kept?.Dispose();
         _upsertInt?.Dispose();
         _upsertFloat?.Dispose();
         _connection?.Dispose();

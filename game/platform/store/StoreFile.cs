@@ -14,6 +14,9 @@ internal static class StoreFile
 
     public enum Failure { None, Damaged, Unreachable, ReadOnly }
 
+    /// <summary>How long a write waits for a lock another program holds (ms): a moment, never a freeze.</summary>
+    public const int BusyTimeoutMs = 250;
+
     /// <summary>Where the files are copied before a log left by a crash is replayed into them.</summary>
     public const string OriginalSuffix = ".before-open";
 
@@ -49,7 +52,7 @@ internal static class StoreFile
                 return Failure.ReadOnly;
             }
             // Another instance of the game writing at the same moment: wait a little rather than fail (ms).
-            StoreSchema.Execute(c, "PRAGMA busy_timeout = 250");
+            StoreSchema.Execute(c, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
             string? problem = StoreSchema.IntegrityProblem(c);
             if (problem != null)
             {
@@ -171,6 +174,39 @@ internal static class StoreFile
     }
 
     /// <summary>
+    /// Opens the file as it was before its log was replayed, without the log: the replayed files go and the copy
+    /// kept by <see cref="KeepOriginals"/> takes their place. The copy itself stays, for <see cref="MoveAside"/>
+    /// or <see cref="MoveLogAside"/>.
+    /// </summary>
+    public static Failure TryOpenWithoutLog(string path, string originals, StoreSync sync, StoreValues values, out SqliteConnection? connection)
+    {
+        connection = null;
+        try
+        {
+            SqliteConnection.ClearAllPools();
+            foreach (string suffix in new[] { "-wal", "-shm" }) File.Delete(path + suffix);
+            File.Copy(originals, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failure.Unreachable;
+        }
+        return TryOpen(path, sync, values, out connection, out _);
+    }
+
+    /// <summary>
+    /// Moves the log kept beside <paramref name="originals"/> to progress.db.foreign-log-&lt;UTC time&gt;: a
+    /// name that is no file's log, so nothing replays it again. Returns the new path.
+    /// </summary>
+    public static string MoveLogAside(string originals, DateTime utcNow)
+    {
+        string path = originals[..^OriginalSuffix.Length];
+        string target = FreeName($"{path}.foreign-log-{Stamp(utcNow)}");
+        File.Move(originals + "-wal", target);
+        return target;
+    }
+
+    /// <summary>
     /// Renames the file and its -wal and -shm companions to progress.db.corrupt-&lt;UTC time&gt;, keeping the
     /// companions' suffixes so the moved copy still opens with its log. Returns the new path.
     /// </summary>
@@ -178,10 +214,7 @@ internal static class StoreFile
     {
         // Pooled handles would keep the old file open under its new name.
         SqliteConnection.ClearAllPools();
-        string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
-            target = $"{path}.corrupt-{stamp}-{n}";
+        string target = FreeName($"{path}.corrupt-{Stamp(utcNow)}");
         if (originals != null && File.Exists(originals))
         {
             // What the player had before the replay is what is worth keeping; the replayed files go.
@@ -197,6 +230,16 @@ internal static class StoreFile
         foreach (string suffix in new[] { "-wal", "-shm" })
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
         File.Move(path, target);
+        return target;
+    }
+
+    private static string Stamp(DateTime utcNow) => utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+
+    // The name, or the name with -2, -3, ... when it (or its log) is taken.
+    private static string FreeName(string name)
+    {
+        string target = name;
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{name}-{n}";
         return target;
     }
 }

@@ -24,6 +24,8 @@ internal sealed class StoreValues
         return _slots.TryGetValue(key, out var s) && s.IsFloat ? BitConverter.Int32BitsToSingle(s.Bits) : fallback;
     }
 
+    public bool TryGet(string key, out Slot slot) => _slots.TryGetValue(key, out slot);
+
     public void Clear() => _slots.Clear();
 
     /// <summary>Sets without allocating when the key is already present.</summary>
