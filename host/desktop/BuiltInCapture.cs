@@ -14,11 +14,14 @@ public static class BuiltInCapture
     /// <summary>raylib's automation event that sets a key's state to down (its INPUT_KEY_DOWN).</summary>
     private const uint KeyDownEvent = 2;
 
-    /// <summary>Call once a frame after the key queue was read and before EndDrawing.</summary>
+    /// <summary>Call once a frame after the key queue was read and before EndDrawing: it empties the queue.</summary>
     public static unsafe void Hold()
     {
         var e = new AutomationEvent { Type = KeyDownEvent };
         e.Params[0] = (int)KeyboardKey.F12;
         Raylib.PlayAutomationEvent(e);
+        // Setting a key down queues it as a press when it was up: that press is ours, not the player's. Events only
+        // come in at the end of the frame, so once the frame's presses were read the queue holds nothing else.
+        while (Raylib.GetKeyPressed() != 0) { }
     }
 }

@@ -71,10 +71,10 @@ public sealed class DeviceInput
     public bool WentDown(KeyboardKey key)
     {
         int k = (int)key;
-        return (k > 0 && k < KeySlots && _pressed[k]) || Raylib.IsKeyPressed(key);
+        return (k > 0 && k < KeySlots && _pressed[k]) || (key != KeyboardKey.F12 && Raylib.IsKeyPressed(key));
     }
 
-    // raylib's state of F12 is held down for good (BuiltInCapture): it is the screenshot key, never held.
+    // raylib's state of F12 is held down for good (BuiltInCapture): only the key queue tells its presses.
     private static bool Held(KeyboardKey key) => key != KeyboardKey.F12 && Raylib.IsKeyDown(key);
 
     /// <summary>Any gamepad button went down this frame (closes the advert).</summary>
