@@ -91,6 +91,38 @@ public class GunSelectionTests
         Assert.Equal("1 4", Markers(again));
     }
 
+    // Every operation of the shop has a button on its page: a player can reach each one, the selection's Reset too.
+    [Theory]
+    [InlineData("ShopPage1", "Buy1Gun Buy1Gun2 Buy1Gun3 Buy1Gun4 Buy1Gun5 RewardVideos AddMoney ResetShop")]
+    [InlineData("ShopPage2", "Openiteam Openiteam2 Openiteam3 Openiteam4 Openiteam5 Openiteam6 Reset")]
+    public void Each_shop_operation_has_a_button_on_its_page(string page, string operations)
+    {
+        var store = new MemoryStore();
+        // For sale, every Buy shows; bought, no Select is locked.
+        for (int g = 1; g <= 5; g++) store.SetInt($"openButton{g}", page == "ShopPage1" ? 1 : 2);
+        var run = Level(store);
+        run.Frames(1);
+        run.Press("OnPaused");
+        run.Press("OnShop");
+        run.Press(page);
+        run.Frames(1);
+        var missing = operations.Split(' ').Where(op => !run.Scene.Ui.CanPress(op));
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void The_choose_page_reset_goes_back_to_the_pistol()
+    {
+        var run = Stored("1:2 4:2");
+        run.Press("OnPaused");
+        run.Press("OnShop");
+        run.Press("ShopPage2");
+        Assert.True(run.Press("Reset"));
+        run.Frames(1);
+        Assert.Equal("1", Armed());
+        Assert.Equal("1", Markers(run));
+    }
+
     [Fact]
     public void A_gun_for_sale_is_locked_on_the_choose_page_until_it_is_bought()
     {
