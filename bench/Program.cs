@@ -56,7 +56,7 @@ public static class Program
             var r = new Rounds(rt, Worlds.ArenaScript, 600);
             r.Run(); r.Run(); // 20 s of the fight, unrecorded
             Print(name, rt, r, rounds, warmedUp: true);
-            int enemies = rt.Scene!.Entities.Count(e => !e.IsDestroyed && e.ActiveInHierarchy && e.Tag is "Frog" or "Gladiator");
+            int enemies = rt.Scene!.Entities.Count(e => !e.IsDestroyed && e.ActiveInHierarchy && e.Tag is Tags.Frog or Tags.Gladiator);
             Console.WriteLine($"  frogs or gladiators in the scene at the end: {enemies}");
         }
     }

@@ -43,9 +43,9 @@ public static class Worlds
         assets.Errors.ThrowIfAny();
         StaticFields.ResetAll();
         var store = new MemoryStore();
-        store.SetInt("PositionPlayer", 3);
-        store.SetFloat("xPos1", inside - 4.5f);
-        store.SetFloat("yPos1", -1.6725f);
+        store.SetInt(StoredKeys.Checkpoint, 3);
+        store.SetFloat(StoredKeys.CheckpointX, inside - 4.5f);
+        store.SetFloat(StoredKeys.CheckpointY, -1.6725f);
         var log = DebugLog.InMemory();
         var rt = new Runtime(assets, new RuntimeServices
         {

@@ -25,7 +25,7 @@ public abstract class BallPickUp : Script
 
     public override void AreaEntered(Collider other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != Tags.Player) return;
         camRipple?.Begin();
         Spawn(effect, Entity.Position);
         Puzzle.Carried = true;

@@ -19,7 +19,7 @@ public sealed class BallPlace : Script
 
     public override void AreaEntered(Collider other)
     {
-        if (other.Tag == "Player") StartSequence(HintAnim());
+        if (other.Tag == Tags.Player) StartSequence(HintAnim());
     }
 
     private IEnumerator<Wait> HintAnim()

@@ -30,7 +30,7 @@ public abstract class GoalGrid : Script
 
     public override void AreaEntered(Collider other)
     {
-        if (other.Tag != "Ball") return;
+        if (other.Tag != Tags.Ball) return;
         Entity.Animation?.SetTrigger("Scored");
         StartSequence(CoinTexts());
     }

@@ -41,14 +41,14 @@ public abstract class ThrownBall : Script
     public override void AreaEntered(Collider other)
     {
         if (_spent) return;
-        if (other.Tag == "Player")
+        if (other.Tag == Tags.Player)
         {
             camRipple?.Begin();
             Spawn(effect, Entity.Position);
             Puzzle.Caught();
             End();
         }
-        if (other.Tag == "Grid")
+        if (other.Tag == Tags.Grid)
         {
             CoinLedger.BallScored(Store);
             Puzzle.HoldsPlayer = false;
@@ -56,7 +56,7 @@ public abstract class ThrownBall : Script
             Spawn(effect2, Entity.Position);
             End();
         }
-        if (other.Tag == "reSpawn")
+        if (other.Tag == Tags.BallRespawn)
         {
             Puzzle.AtItsPlace = true;
             camRipple?.Begin();

@@ -8,22 +8,22 @@ public static class DamageTable
 {
     private static readonly (string Tag, int Damage)[] StandardRows =
     {
-        ("Bullet", 10),
-        ("Bullet2", 13),
-        ("Bullet3", 16),
-        ("Bullet4", 19),
-        ("Bullet5", 25),
-        ("Bullet6", 35),
+        (Tags.Bullet, 10),
+        (Tags.Bullet2, 13),
+        (Tags.Bullet3, 16),
+        (Tags.Bullet4, 19),
+        (Tags.Bullet5, 25),
+        (Tags.Bullet6, 35),
     };
 
     private static readonly (string Tag, int Damage)[] FrogRows =
     {
-        ("Bullet", 5),
-        ("Bullet2", 13),
-        ("Bullet3", 16),
-        ("Bullet4", 20),
-        ("Bullet5", 25),
-        ("Bullet6", 35),
+        (Tags.Bullet, 5),
+        (Tags.Bullet2, 13),
+        (Tags.Bullet3, 16),
+        (Tags.Bullet4, 20),
+        (Tags.Bullet5, 25),
+        (Tags.Bullet6, 35),
     };
 
     /// <summary>The standard damage of a player projectile's tag; false for any other tag.</summary>

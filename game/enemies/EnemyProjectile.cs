@@ -37,14 +37,14 @@ public abstract class EnemyProjectile : Script
 
     public override void AreaEntered(Collider other)
     {
-        if (other.Tag == "Player")
+        if (other.Tag == Tags.Player)
         {
             if (Member.PlayerRipple) _ripple?.Begin();
             Spawn(Member.PlayerShowsEffect2 ? Effect2 : effect, Entity.Position);
             HealthBar.health -= Member.PlayerDamage;
             Destroy(Entity);
         }
-        else if (other.Tag == "Ground" && Member.Ground != GroundReaction.None)
+        else if (other.Tag == Tags.Ground && Member.Ground != GroundReaction.None)
         {
             if (Member.Ground == GroundReaction.RippleEffectAndVanish) _ripple?.Begin();
             if (Member.Ground != GroundReaction.Vanish) Spawn(effect, Entity.Position);

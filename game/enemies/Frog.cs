@@ -36,7 +36,7 @@ public sealed class Frog : Script
     {
         TeleportFrog = false;
         camRipple = CameraRipple();
-        targetPlayer = Scene.FindWithTag("Player");
+        targetPlayer = Scene.FindWithTag(Tags.Player);
         moveSpeed = Rng.Range(1, 4);
     }
 
@@ -62,7 +62,7 @@ public sealed class Frog : Script
 
     public override void AreaEntered(Collider other)
     {
-        if (other.Tag == "Witch")
+        if (other.Tag == Tags.Witch)
         {
             health = 0;
             TeleportFrog = true;
@@ -70,7 +70,7 @@ public sealed class Frog : Script
         }
         if (!DamageTable.Frog(other.Tag, out int damage)) return;
         // Only the first gun's pellet makes the camera ripple.
-        if (other.Tag == "Bullet") camRipple?.Begin();
+        if (other.Tag == Tags.Bullet) camRipple?.Begin();
         Hit(damage);
     }
 

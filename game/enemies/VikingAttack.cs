@@ -18,7 +18,7 @@ public sealed class VikingAttack : Script
 
     public override void AreaEntered(Collider other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != Tags.Player) return;
         Attack.isAttacking = true;
         Spawn(effect, Entity.Position);
         PlaySound(swingSound);
@@ -27,6 +27,6 @@ public sealed class VikingAttack : Script
 
     public override void AreaLeft(Collider other)
     {
-        if (other.Tag == "Player") Attack.isAttacking = false;
+        if (other.Tag == Tags.Player) Attack.isAttacking = false;
     }
 }

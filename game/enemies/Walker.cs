@@ -65,7 +65,7 @@ public abstract class Walker : Script
 
     public override void AreaEntered(Collider other)
     {
-        if (other.Tag == "iteam")
+        if (other.Tag == Tags.WalkerTurn)
         {
             Entity.LocalScale = new Vector3(Scale);
             Turn();

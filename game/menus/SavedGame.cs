@@ -20,7 +20,7 @@ public sealed class SavedGame : Script
 
     public override void Created()
     {
-        int checkpoint = Store.GetInt("PositionPlayer");
+        int checkpoint = Store.GetInt(StoredKeys.Checkpoint);
         bool saved = checkpoint != 0;
         if (continueButton?.Ui?.Text is { } label) label.Text = saved ? "Continue" : "Play";
         newGameButton?.SetActive(saved);

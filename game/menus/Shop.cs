@@ -77,11 +77,9 @@ public sealed class Shop : Script
         }
     }
 
-    public static string Key(int gun) => "open_iteam" + gun;
-
     public override void Created()
     {
-        for (int gun = 1; gun <= 6; gun++) Selection(gun) = Store.GetInt(Key(gun), 1);
+        for (int gun = 1; gun <= 6; gun++) Selection(gun) = Store.GetInt(StoredKeys.GunSelection(gun), 1);
         _markers = new[] { SelecGun, SelecGun2, SelecGun3, SelecGun4, SelecGun5, SelecGun6 };
     }
 
@@ -134,7 +132,7 @@ public sealed class Shop : Script
         for (int gun = 1; gun <= 6; gun++)
         {
             Selection(gun) = gun == 1 ? (chosen == 1 ? 1 : 2) : (gun == chosen ? 2 : 1);
-            Store.SetInt(Key(gun), Selection(gun));
+            Store.SetInt(StoredKeys.GunSelection(gun), Selection(gun));
         }
     }
 

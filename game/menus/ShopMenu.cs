@@ -56,12 +56,10 @@ public sealed class ShopMenu : Script
         }
     }
 
-    public static string Key(int gun) => "openButton" + gun;
-
     public override void Created()
     {
         Errors?.SetActive(false);
-        for (int gun = 1; gun <= 5; gun++) State(gun) = Store.GetInt(Key(gun), ForSale);
+        for (int gun = 1; gun <= 5; gun++) State(gun) = Store.GetInt(StoredKeys.Purchase(gun), ForSale);
         NoErroMoney = 1;
         _buttons = new[] { BuyButton, BuyButton2, BuyButton3, BuyButton4, BuyButton5 };
     }
@@ -83,7 +81,7 @@ public sealed class ShopMenu : Script
         if (CoinLedger.TrySpend(Store, Prices[gun - 1]))
         {
             State(gun) = Bought;
-            Store.SetInt(Key(gun), Bought);
+            Store.SetInt(StoredKeys.Purchase(gun), Bought);
             StartSequence(NoError());
             Audio.PlayUi(buySound);
             return;
@@ -110,7 +108,7 @@ public sealed class ShopMenu : Script
         for (int gun = 1; gun <= 5; gun++)
         {
             State(gun) = ForSale;
-            Store.SetInt(Key(gun), ForSale);
+            Store.SetInt(StoredKeys.Purchase(gun), ForSale);
         }
         CoinLedger.ResetShop(Store);
     }

@@ -41,14 +41,14 @@ public sealed class BulletPlayer : Script
     {
         switch (other.Tag)
         {
-            case "Demon": Hit(effect); break;
-            case "Viking": Hit(effect2); break;
-            case "Spider": Hit(effect3); break;
-            case "Frog": Hit(effect4); break;
-            case "Witch": Hit(effect5); break;
-            case "Gladiator": Hit(effect6); break;
-            case "Cyclop": Hit(effect7); break;
-            case "Ground":
+            case Tags.Demon: Hit(effect); break;
+            case Tags.Viking: Hit(effect2); break;
+            case Tags.Spider: Hit(effect3); break;
+            case Tags.Frog: Hit(effect4); break;
+            case Tags.Witch: Hit(effect5); break;
+            case Tags.Gladiator: Hit(effect6); break;
+            case Tags.Cyclop: Hit(effect7); break;
+            case Tags.Ground:
                 camRipple?.Begin();
                 PlaySound(groundSound);
                 Destroy(Entity);

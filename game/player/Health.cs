@@ -10,7 +10,7 @@ public sealed class Health : Script
 
     public override void AreaEntered(Collider other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != Tags.Player) return;
         if (HealthBar.health < 100f)
         {
             HealthBar.health += 15f;

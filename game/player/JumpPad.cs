@@ -12,7 +12,7 @@ public sealed class JumpPad : Script
 
     public override void Touched(Collider other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != Tags.Player) return;
         Entity.Animation?.SetTrigger("Bounce");
         PlaySound(bounceSound);
     }

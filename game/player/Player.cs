@@ -65,7 +65,7 @@ public sealed class Player : Script
 
     public override void Created()
     {
-        Store.SetInt("open_iteam1", 1);
+        Store.SetInt(StoredKeys.GunSelection(1), 1);
         Ball?.SetActive(false);
         ShotBall = true;
         Ball2?.SetActive(false);
@@ -151,23 +151,23 @@ public sealed class Player : Script
 
     public override void Touched(Collider other)
     {
-        if (other.Tag == "JumpBust" && rb != null) rb.Velocity = new Vector2(0f, upspeed);
+        if (other.Tag == Tags.JumpPad && rb != null) rb.Velocity = new Vector2(0f, upspeed);
     }
 
     public override void AreaEntered(Collider other)
     {
         switch (other.Tag)
         {
-            case "Web":
+            case Tags.Web:
                 PlaySound(webSound);
                 StartSequence(WebStop());
                 break;
-            case "cheakpoints":
+            case Tags.Checkpoint1:
                 RecordCheckpoint(1);
                 break;
-            case "cheakpoints2":
+            case Tags.Checkpoint2:
                 RecordCheckpoint(2);
-                Log.Line(Store.GetInt("PositionPlayer", 2).ToString(CultureInfo.InvariantCulture));
+                Log.Line(Store.GetInt(StoredKeys.Checkpoint, 2).ToString(CultureInfo.InvariantCulture));
                 break;
         }
     }
@@ -178,10 +178,10 @@ public sealed class Player : Script
     /// <summary>What <see cref="resetPosition"/> does, also for the main menu's New game, where no player exists.</summary>
     public static void ClearCheckpoint(IStore store)
     {
-        store.SetInt("PositionPlayer", 0);
-        CoinText.CoinStart = store.GetInt("coinsStart", 0);
-        CoinText.Coin = store.GetInt("coins", 0);
-        CoinText.CoinPlus1 = store.GetInt("coinss", 0);
+        store.SetInt(StoredKeys.Checkpoint, 0);
+        CoinText.CoinStart = store.GetInt(StoredKeys.CoinTotal, 0);
+        CoinText.Coin = store.GetInt(StoredKeys.Stretch1Coins, 0);
+        CoinText.CoinPlus1 = store.GetInt(StoredKeys.Stretch2Coins, 0);
     }
 
     /// <summary>Turns the character and its children by a half turn, never by a negative scale.</summary>
@@ -209,19 +209,19 @@ public sealed class Player : Script
     // Each test reads the number again, as the stored number may be any value.
     private void PlaceAtCheckpoint()
     {
-        if (Store.GetInt("PositionPlayer") == 1) Entity.Position = StoredPosition();
-        else if (Store.GetInt("PositionPlayer") == 0) Entity.Position = StartPoint;
-        if (Store.GetInt("PositionPlayer") == 2) Entity.Position = StoredPosition();
-        if (Store.GetInt("PositionPlayer") == 3) Entity.Position = StoredPosition();
+        if (Store.GetInt(StoredKeys.Checkpoint) == 1) Entity.Position = StoredPosition();
+        else if (Store.GetInt(StoredKeys.Checkpoint) == 0) Entity.Position = StartPoint;
+        if (Store.GetInt(StoredKeys.Checkpoint) == 2) Entity.Position = StoredPosition();
+        if (Store.GetInt(StoredKeys.Checkpoint) == 3) Entity.Position = StoredPosition();
     }
 
-    private Vector3 StoredPosition() => new(Store.GetFloat("xPos1", 0f), Store.GetFloat("yPos1", 0f), 0f);
+    private Vector3 StoredPosition() => new(Store.GetFloat(StoredKeys.CheckpointX, 0f), Store.GetFloat(StoredKeys.CheckpointY, 0f), 0f);
 
     private void RecordCheckpoint(int number)
     {
         var p = Entity.Position;
-        Store.SetInt("PositionPlayer", number);
-        Store.SetFloat("xPos1", p.X);
-        Store.SetFloat("yPos1", p.Y);
+        Store.SetInt(StoredKeys.Checkpoint, number);
+        Store.SetFloat(StoredKeys.CheckpointX, p.X);
+        Store.SetFloat(StoredKeys.CheckpointY, p.Y);
     }
 }

@@ -43,11 +43,11 @@ public sealed class Weapon : Script
         howshot = 0;
         reserch?.SetActive(false);
         // Gun 1 is owned from the start: a store that never held a selection arms it (read with default 1).
-        if (Store.GetInt("open_iteam1", 1) == 1) Shop.OnIteam1 = true;
-        if (Store.GetInt("open_iteam2") == 2) Shop.OnIteam2 = true;
-        if (Store.GetInt("open_iteam3") == 2) Shop.OnIteam3 = true;
-        if (Store.GetInt("open_iteam4") == 2) Shop.OnIteam4 = true;
-        if (Store.GetInt("open_iteam5") == 2) Shop.OnIteam5 = true;
+        if (Store.GetInt(StoredKeys.GunSelection(1), 1) == 1) Shop.OnIteam1 = true;
+        if (Store.GetInt(StoredKeys.GunSelection(2)) == 2) Shop.OnIteam2 = true;
+        if (Store.GetInt(StoredKeys.GunSelection(3)) == 2) Shop.OnIteam3 = true;
+        if (Store.GetInt(StoredKeys.GunSelection(4)) == 2) Shop.OnIteam4 = true;
+        if (Store.GetInt(StoredKeys.GunSelection(5)) == 2) Shop.OnIteam5 = true;
     }
 
     /// <summary>The fire button.</summary>

@@ -35,5 +35,5 @@ public sealed class CheckpointFlag : Script
         if (now) Destroy(Spawn(reachedEffect, Entity.Position), effectSeconds);
     }
 
-    private bool IsReached() => Store.GetInt("PositionPlayer") >= number;
+    private bool IsReached() => Store.GetInt(StoredKeys.Checkpoint) >= number;
 }

@@ -10,14 +10,6 @@ namespace Mythfall;
 /// </summary>
 public static class CoinLedger
 {
-    // Stored keys of the five counters.
-    public const string TotalKey = "coinsStart";
-    public const string Stretch1Key = "coins";
-    public const string Stretch2Key = "coinss";
-    public const string Stretch3Key = "coinss2";
-    public const string VideoBankKey = "coinss3";
-    public const string CheckpointKey = "PositionPlayer";
-
     /// <summary>Coins a ball scored in a goal grid pays.</summary>
     public const int BallPayment = 50;
     /// <summary>Coins a rewarded video pays.</summary>
@@ -25,7 +17,7 @@ public static class CoinLedger
     /// <summary>Coins the shop's top-up adds.</summary>
     public const int TopUp = 400;
 
-    public static int CheckpointNumber(IStore store) => store.GetInt(CheckpointKey);
+    public static int CheckpointNumber(IStore store) => store.GetInt(StoredKeys.Checkpoint);
 
     /// <summary>A coin picked up: the total rises, and so does the counter of the stretch the checkpoint says.</summary>
     public static void PickedUp(IStore store)
@@ -33,9 +25,9 @@ public static class CoinLedger
         CoinText.CoinStart += 1;
         switch (CheckpointNumber(store))
         {
-            case 0: CoinText.Coin += 1; store.SetInt(Stretch1Key, CoinText.Coin); break;
-            case 1: CoinText.CoinPlus1 += 1; store.SetInt(Stretch2Key, CoinText.CoinPlus1); break;
-            case 2: CoinText.CoinPlus2 += 1; store.SetInt(Stretch3Key, CoinText.CoinPlus2); break;
+            case 0: CoinText.Coin += 1; store.SetInt(StoredKeys.Stretch1Coins, CoinText.Coin); break;
+            case 1: CoinText.CoinPlus1 += 1; store.SetInt(StoredKeys.Stretch2Coins, CoinText.CoinPlus1); break;
+            case 2: CoinText.CoinPlus2 += 1; store.SetInt(StoredKeys.Stretch3Coins, CoinText.CoinPlus2); break;
             // Any other number raises the total alone, which is not stored.
         }
     }
@@ -46,9 +38,9 @@ public static class CoinLedger
     /// </summary>
     public static void CoinCreated(IStore store)
     {
-        if (CheckpointNumber(store) == 0) { CoinText.CoinStart = CoinText.CoinPlus3; store.SetInt(TotalKey, CoinText.CoinStart); }
-        if (CheckpointNumber(store) != 2) { CoinText.CoinPlus1 = 0; store.SetInt(Stretch2Key, 0); }
-        if (CyclopHealthBar.health > 0f) { CoinText.CoinPlus2 = 0; store.SetInt(Stretch3Key, 0); }
+        if (CheckpointNumber(store) == 0) { CoinText.CoinStart = CoinText.CoinPlus3; store.SetInt(StoredKeys.CoinTotal, CoinText.CoinStart); }
+        if (CheckpointNumber(store) != 2) { CoinText.CoinPlus1 = 0; store.SetInt(StoredKeys.Stretch2Coins, 0); }
+        if (CyclopHealthBar.health > 0f) { CoinText.CoinPlus2 = 0; store.SetInt(StoredKeys.Stretch3Coins, 0); }
     }
 
     /// <summary>
@@ -59,11 +51,11 @@ public static class CoinLedger
     public static void Rebuild(IStore store)
     {
         // An absent key keeps the counter's current value.
-        CoinText.CoinStart = store.GetInt(TotalKey, CoinText.CoinStart);
-        CoinText.Coin = store.GetInt(Stretch1Key, CoinText.Coin);
-        CoinText.CoinPlus1 = store.GetInt(Stretch2Key, CoinText.CoinPlus1);
-        CoinText.CoinPlus2 = store.GetInt(Stretch3Key, CoinText.CoinPlus2);
-        CoinText.CoinPlus3 = store.GetInt(VideoBankKey, CoinText.CoinPlus3);
+        CoinText.CoinStart = store.GetInt(StoredKeys.CoinTotal, CoinText.CoinStart);
+        CoinText.Coin = store.GetInt(StoredKeys.Stretch1Coins, CoinText.Coin);
+        CoinText.CoinPlus1 = store.GetInt(StoredKeys.Stretch2Coins, CoinText.CoinPlus1);
+        CoinText.CoinPlus2 = store.GetInt(StoredKeys.Stretch3Coins, CoinText.CoinPlus2);
+        CoinText.CoinPlus3 = store.GetInt(StoredKeys.VideoBank, CoinText.CoinPlus3);
 
         switch (CheckpointNumber(store))
         {
@@ -75,7 +67,7 @@ public static class CoinLedger
         if (CyclopHealthBar.health <= 0f)
             StoreTotal(store, CoinText.Coin + CoinText.CoinPlus1 + CoinText.CoinPlus2 + CoinText.CoinPlus3);
         // A death before the first checkpoint brings the first stretch's coins back; the total is not computed again.
-        if (HealthBar.health <= 0f && CheckpointNumber(store) == 0) { CoinText.Coin = 0; store.SetInt(Stretch1Key, 0); }
+        if (HealthBar.health <= 0f && CheckpointNumber(store) == 0) { CoinText.Coin = 0; store.SetInt(StoredKeys.Stretch1Coins, 0); }
     }
 
     /// <summary>A ball scored in a goal grid, at any checkpoint: paid into the first stretch's counter, so that
@@ -84,7 +76,7 @@ public static class CoinLedger
     {
         CoinText.CoinStart += BallPayment;
         CoinText.Coin += BallPayment;
-        store.SetInt(Stretch1Key, CoinText.Coin);
+        store.SetInt(StoredKeys.Stretch1Coins, CoinText.Coin);
     }
 
     /// <summary>A purchase at <paramref name="price"/>: paid and stored when the total reaches the price.</summary>
@@ -104,7 +96,7 @@ public static class CoinLedger
     {
         CoinText.CoinStart = 0;
         CoinText.CoinPlus3 = 0;
-        store.SetInt(VideoBankKey, 0);
+        store.SetInt(StoredKeys.VideoBank, 0);
     }
 
     /// <summary>A rewarded video, paid into the video bank so that every rebuild keeps it; the total is not stored.</summary>
@@ -112,12 +104,12 @@ public static class CoinLedger
     {
         CoinText.CoinStart += VideoPayment;
         CoinText.CoinPlus3 += VideoPayment;
-        store.SetInt(VideoBankKey, CoinText.CoinPlus3);
+        store.SetInt(StoredKeys.VideoBank, CoinText.CoinPlus3);
     }
 
     private static void StoreTotal(IStore store, int total)
     {
         CoinText.CoinStart = total;
-        store.SetInt(TotalKey, total);
+        store.SetInt(StoredKeys.CoinTotal, total);
     }
 }

@@ -16,7 +16,7 @@ public sealed class Coins : Script
 
     public override void AreaEntered(Collider other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != Tags.Player) return;
         CoinLedger.PickedUp(Store);
         Spawn(effect, Entity.Position);
         Destroy(Entity);

@@ -13,9 +13,9 @@ public sealed class EnviromentalSave : Script
 
     public override void Created()
     {
-        if (Store.GetInt("PositionPlayer") == 1)
+        if (Store.GetInt(StoredKeys.Checkpoint) == 1)
             for (int i = 0; i <= 12; i++) SwitchOff(i);
-        if (Store.GetInt("PositionPlayer") == 2)
+        if (Store.GetInt(StoredKeys.Checkpoint) == 2)
             for (int i = 13; i <= 15; i++) SwitchOff(i);
     }
 

@@ -12,7 +12,7 @@ public class GunSelectionTests
 
     private static string Markers(GameRun run) => string.Join(" ", Enumerable.Range(1, 6).Where(g => run.Find(Marker(g)).ActiveSelf));
 
-    private static string StoredSelection(IStore store) => string.Join(" ", Enumerable.Range(1, 6).Select(g => store.GetInt(Shop.Key(g), -1)));
+    private static string StoredSelection(IStore store) => string.Join(" ", Enumerable.Range(1, 6).Select(g => store.GetInt(StoredKeys.GunSelection(g), -1)));
 
     /// <summary>A store with these selection keys ("gun:value ...", "2f" a float), the level created from it and run one frame.</summary>
     private static GameRun Stored(string keys)
@@ -21,8 +21,8 @@ public class GunSelectionTests
         foreach (var kv in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var p = kv.Split(':');
-            if (p[1].EndsWith('f')) store.SetFloat(Shop.Key(int.Parse(p[0])), float.Parse(p[1].TrimEnd('f')));
-            else store.SetInt(Shop.Key(int.Parse(p[0])), int.Parse(p[1]));
+            if (p[1].EndsWith('f')) store.SetFloat(StoredKeys.GunSelection(int.Parse(p[0])), float.Parse(p[1].TrimEnd('f')));
+            else store.SetInt(StoredKeys.GunSelection(int.Parse(p[0])), int.Parse(p[1]));
         }
         var run = Level(store);
         run.Frames(1);

@@ -43,7 +43,7 @@ public class ShopTests
         Assert.Equal(buys ? 0 : total, CoinText.CoinStart);
         Assert.Equal(buys ? 0 : storedBefore, run.Store.GetInt("coinsStart"));
         Assert.Equal(buys ? 2 : 1, ShopMenu.State(gun));
-        Assert.Equal(buys ? 2 : 1, run.Store.GetInt(ShopMenu.Key(gun), 1));
+        Assert.Equal(buys ? 2 : 1, run.Store.GetInt(StoredKeys.Purchase(gun), 1));
 
         run.Seconds(0.25f);
         Assert.False(NoticeUp(run));
@@ -191,7 +191,7 @@ public class ShopTests
         Assert.Equal(0, CoinText.CoinPlus3);
         Assert.Equal(0, store.GetInt("coinss3", -1));
         Assert.Equal(storedTotal, store.GetInt("coinsStart"));
-        Assert.All(Enumerable.Range(1, 5), g => Assert.Equal(1, store.GetInt(ShopMenu.Key(g))));
+        Assert.All(Enumerable.Range(1, 5), g => Assert.Equal(1, store.GetInt(StoredKeys.Purchase(g))));
         Assert.All(Buttons(run), Assert.False);
         run.Frames(1);
         Assert.All(Buttons(run), Assert.True);
