@@ -17,6 +17,7 @@ public abstract class ArenaTrigger : Script
     [Level(Above = 0, Max = 1000)] public float width;
     /// <summary>The box's height in world units.</summary>
     [Level(Above = 0, Max = 1000)] public float height;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>The layers the box tests (the player's).</summary>
     [Level] public Layers WhatisPlayer;
     /// <summary>Heard at the spawn point of each summoned enemy.</summary>

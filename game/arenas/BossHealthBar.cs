@@ -20,6 +20,7 @@ public abstract class BossHealthBar : Script
 {
     /// <summary>The front bar: the image on this object (a value from the level is replaced at creation).</summary>
     [Level] public UiImage? healthbar;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>The effect bar drawn behind the front bar; it follows it down slowly.</summary>
     [Level] public UiImage? healtBarEffect;
     /// <summary>The boss's full health.</summary>
@@ -52,6 +53,7 @@ public abstract class BossHealthBar : Script
         if (Health <= 0f) CallLater(nameof(WitchSetAtciveFalse), HideDelay);
     }
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Hides the bar's display; run by the delayed call the defeat schedules.</summary>
     public virtual void WitchSetAtciveFalse() => Display?.SetActive(false);
 }

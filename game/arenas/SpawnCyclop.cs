@@ -2,6 +2,7 @@ using Mythfall.Platform;
 
 namespace Mythfall;
 
+// Spelled as the data needs; do not correct (docs/fixed-names.md).
 /// <summary>
 /// The cyclops arena's trigger: while the player stands in its detection box it shows the cyclops's bar and
 /// sets <see cref="StopPlayer"/>, which closes the cyclops gate. Nothing is summoned: the cyclops is an object
@@ -10,6 +11,7 @@ namespace Mythfall;
 /// </summary>
 public sealed class SpawnCyclop : ArenaTrigger
 {
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>The cyclops's bar display, shown when the fight starts.</summary>
     [Level] public Entity? healBarCyclop;
 

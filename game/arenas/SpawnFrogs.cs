@@ -33,6 +33,7 @@ public sealed class SpawnFrogs : ArenaTrigger
     /// <summary>The witch fight is on; read by the witch gate.</summary>
     public static bool StopPlayer;
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>The witch's bar display.</summary>
     [Level] public Entity? WitchHealthBars;
     /// <summary>A wall that stands from the level's creation until the witch's defeat.</summary>

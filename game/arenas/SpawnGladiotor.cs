@@ -2,6 +2,7 @@ using Mythfall.Platform;
 
 namespace Mythfall;
 
+// Spelled as the data needs; do not correct (docs/fixed-names.md).
 /// <summary>
 /// The gladiator arena. Keeps <see cref="WallDelete"/> standing until the gladiators' shared health is gone;
 /// while the player stands in its detection box it shows their bar, sets <see cref="StopPlayer"/> (the gladiator
@@ -28,6 +29,7 @@ public sealed class SpawnGladiotor : ArenaTrigger
     public float nextSpawn;
     /// <summary>The last draw, 1 to 8: the pattern.</summary>
     public int randoms;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>The gladiators' bar display, shown when the fight starts.</summary>
     [Level] public Entity? healBarGaldiator;
 

@@ -7,6 +7,7 @@ public sealed class WitchHealthBar : BossHealthBar
 {
     /// <summary>The witch's health; at or below 0 the witch falls.</summary>
     public static float health;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>The whole bar display, shown and hidden as a unit.</summary>
     [Level] public Entity? WitchHealthBars;
 

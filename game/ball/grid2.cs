@@ -2,6 +2,7 @@ namespace Mythfall;
 
 #pragma warning disable CS8981 // the level data names this behaviour in lower case
 
+// Spelled as the data needs; do not correct (docs/fixed-names.md).
 /// <summary>The goal grid of the second puzzle.</summary>
 public sealed class grid2 : GoalGrid
 {

@@ -2,6 +2,7 @@ using Mythfall.Platform;
 
 namespace Mythfall;
 
+// Spelled as the data needs; do not correct (docs/fixed-names.md).
 /// <summary>
 /// The cyclops, the final boss: a ranged patroller whose life is the class-wide health of
 /// <see cref="CyclopHealthBar"/>, firing <see cref="CyclopBullet"/> from three muzzles at once.

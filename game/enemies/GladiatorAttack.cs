@@ -22,6 +22,7 @@ public sealed class GladiatorAttack : Script
     /// <summary>Size of the detection box, units.</summary>
     [Level(Above = 0, Max = 1000)] public float width;
     [Level(Above = 0, Max = 1000)] public float height;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     [Level] public Layers WhatisPlayer;
     /// <summary>Copied at the gladiator at each strike.</summary>
     [Level(Required = true)] private Template? effect;

@@ -23,6 +23,7 @@ public abstract class Patroller : Script
     [Level] public float walkSpeed;
     /// <summary>Distance to the player, units, at or under which it engages.</summary>
     [Level(Min = 0)] public float range;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Seconds from the start of a shot to the projectile.</summary>
     [Level(Min = 0)] public float TimeBTWShot;
     /// <summary>Projectile speed: this times the horizontal patrol velocity.</summary>
@@ -35,6 +36,7 @@ public abstract class Patroller : Script
     /// <summary>No shot is waiting.</summary>
     internal bool canShot;
     [Level(Required = true)] public RigidBody? rb;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Where ground must be for it to walk on: ahead of the feet, a child that mirrors with it.</summary>
     [Level(Required = true)] public Entity? groundCheak;
     [Level] public Layers groundLayer;

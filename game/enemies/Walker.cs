@@ -24,9 +24,11 @@ public abstract class Walker : Script
     /// <summary>Length of the ground ray, units.</summary>
     [Level(Above = 0, Max = 1000)] public float distance;
     public bool movingRight = true;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Origin of the ground ray: ahead of the feet, a child that turns with the walker.</summary>
     [Level(Required = true)] public Entity? groundcheak;
     internal ClipPlayer? anim;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     [Level] public Layers whatisground;
     /// <summary>Copied where it stood when it leaves because the player died (the gladiator's also at death).</summary>
     [Level(Required = true)] public Template? effect;

@@ -2,6 +2,7 @@ using Mythfall.Platform;
 
 namespace Mythfall;
 
+// Spelled as the data needs; do not correct (docs/fixed-names.md).
 /// <summary>
 /// The level's game menu: the pause, death, win and shop panels, and the operations the level's buttons call.
 /// Every frame it raises the death panel while the player's health is gone (and stops time a second later)
@@ -92,6 +93,7 @@ public sealed class GameMune : Script
         deadPanel?.SetActive(false);
     }
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     public void Mainmune()
     {
         Scenes.Load(0);
@@ -104,6 +106,7 @@ public sealed class GameMune : Script
         infoWin = true;
     }
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Stops time; run by the delayed call that the death schedules.</summary>
     public void TimeScalelol() => Clock.Scale = 0f;
 }

@@ -24,6 +24,7 @@ public sealed class MainMenu : Script
 
     public void ExitGame() => Scenes.Quit();
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     public void OffObjWin()
     {
         winObj?.SetActive(false);

@@ -10,6 +10,7 @@ namespace Mythfall;
 /// </summary>
 public sealed class Shop : Script
 {
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Selection markers of guns 1 to 6.</summary>
     [Level] public Entity? SelecGun;
     [Level] public Entity? SelecGun2;
@@ -19,6 +20,7 @@ public sealed class Shop : Script
     [Level] public Entity? SelecGun6;
 
     // Selection of each gun as stored: gun 1 is selected at 1, guns 2 to 6 at 2.
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     public static int open_iteam1;
     public static int open_iteam2;
     public static int open_iteam3;
@@ -27,6 +29,7 @@ public sealed class Shop : Script
     public static int open_iteam6;
 
     // The guns the weapon fires: one projectile per set flag.
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     public static bool OnIteam1;
     public static bool OnIteam2;
     public static bool OnIteam3;
@@ -116,6 +119,7 @@ public sealed class Shop : Script
         }
     }
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     public void Openiteam() => Select(1);
     public void Openiteam2() => Select(2);
     public void Openiteam3() => Select(3);

@@ -22,6 +22,7 @@ public sealed class ShopMenu : Script
     [Level] public Sound? buySound;
     [Level] public Sound? refuseSound;
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Purchase states of guns for sale 1 to 5: 1 for sale, 2 bought.</summary>
     public static int openButton1;
     public static int openButton2;
@@ -69,6 +70,7 @@ public sealed class ShopMenu : Script
         for (int gun = 1; gun <= 5; gun++) _buttons[gun - 1]?.SetActive(State(gun) == ForSale);
     }
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     public void Buy1Gun() => Buy(1);
     public void Buy1Gun2() => Buy(2);
     public void Buy1Gun3() => Buy(3);
@@ -90,6 +92,7 @@ public sealed class ShopMenu : Script
         if (NoErroMoney > 0) CallLater(nameof(ErrroMoney), ErrorDelay);
     }
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Shows the error notice; run by the delayed call of a failed purchase.</summary>
     public void ErrroMoney() => Errors?.SetActive(true);
 

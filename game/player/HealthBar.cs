@@ -10,6 +10,7 @@ public sealed class HealthBar : Script
 {
     /// <summary>The front bar: the image on this object (a value from the level is replaced at creation).</summary>
     [Level] public UiImage? healthbar;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>The effect bar that lags behind the front bar.</summary>
     [Level] public UiImage? healtBarEffect;
     internal float maxhealth = 100f;

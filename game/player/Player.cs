@@ -22,18 +22,23 @@ public sealed class Player : Script
     internal RigidBody? rb;
     /// <summary>Faces right; toggled by a half turn.</summary>
     [Level] public bool faceRight = true;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Vertical speed of a jump, units per second.</summary>
     [Level(Min = 0)] public float Jumpforce;
     internal bool isGround;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Centre of the ground probe.</summary>
     [Level] public Entity? groundCheak;
     internal int ExtraJump;
     /// <summary>What <see cref="ExtraJump"/> is refilled to while grounded.</summary>
     [Level(Min = 0, Max = 100)] public int extraJumpValue;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Radius of the ground probe, units.</summary>
     [Level(Above = 0, Max = 100)] public float cheakRadius;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     [Level] public Layers WhatIsGround;
     internal ClipPlayer? anim;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Vertical speed given by a jump pad, units per second.</summary>
     [Level(Min = 0)] public float upspeed;
     /// <summary>Shown on the character while it is webbed.</summary>
@@ -47,6 +52,7 @@ public sealed class Player : Script
     /// <summary>Size of the damage zone, units.</summary>
     [Level(Above = 0, Max = 1000)] public float width;
     [Level(Above = 0, Max = 1000)] public float height;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     [Level] public Layers WhatisPlayer;
     internal Ripple? camRipple;
     /// <summary>Carried balls of the two ball puzzles.</summary>
@@ -172,6 +178,7 @@ public sealed class Player : Script
         }
     }
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>Clears the checkpoint and puts back the coin counters banked at the start of the level.</summary>
     public void resetPosition() => ClearCheckpoint(Store);
 

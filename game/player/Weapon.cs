@@ -15,6 +15,7 @@ public sealed class Weapon : Script
     /// <summary>Seconds a reload takes.</summary>
     public const float ReloadSeconds = 4f;
 
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>The muzzle: projectiles appear at its position.</summary>
     [Level] public Entity? shotpos;
     /// <summary>Projectiles of guns 1 to 6, fired while OnIteam1 to OnIteam6 of <see cref="Shop"/> are set.</summary>
@@ -24,6 +25,7 @@ public sealed class Weapon : Script
     [Level] public Template? Bullet4;
     [Level] public Template? Bullet5;
     [Level] public Template? Bullet6;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     /// <summary>The reload indicator, shown while the gun reloads.</summary>
     [Level] public Entity? reserch;
     internal int howshot;

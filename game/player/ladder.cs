@@ -5,6 +5,7 @@ namespace Mythfall;
 
 #pragma warning disable CS8981 // the level data names this behaviour in lower case
 
+// Spelled as the data needs; do not correct (docs/fixed-names.md).
 /// <summary>
 /// Sits on the player beside <see cref="Player"/>: with a ladder straight above, the key W grabs it; then
 /// gravity is off and the raw vertical axis climbs until no ladder is above any more.
@@ -18,6 +19,7 @@ public sealed class ladder : Script
     internal RigidBody? rb;
     /// <summary>Length of the upward ray that looks for a ladder, units.</summary>
     [Level(Above = 0, Max = 1000)] public float distance;
+    // Spelled as the data needs; do not correct (docs/fixed-names.md).
     [Level] public Layers whatisLadder;
     internal bool Climbing;
 
