@@ -41,7 +41,7 @@ public abstract class EnemyProjectile : Script
         {
             if (Member.PlayerRipple) _ripple?.Begin();
             Spawn(Member.PlayerShowsEffect2 ? Effect2 : effect, Entity.Position);
-            HealthBar.health -= Member.PlayerDamage;
+            HealthBar.health -= Assists.Cost(Member.PlayerDamage);
             Destroy(Entity);
         }
         else if (other.Tag == Tags.Ground && Member.Ground != GroundReaction.None)

@@ -37,7 +37,7 @@ public sealed class GladiatorAttack : Script
         if (PlayerDetect && Clock.Time > nexfireTime)
         {
             AttackAnim.isAttacking = true;
-            HealthBar.health -= Damage;
+            HealthBar.health -= Assists.Cost(Damage);
             nexfireTime = Clock.Time + cooldowntime;
             Spawn(effect, Entity.Position);
             PlaySound(swingSound);

@@ -22,7 +22,7 @@ public sealed class VikingAttack : Script
         Attack.isAttacking = true;
         Spawn(effect, Entity.Position);
         PlaySound(swingSound);
-        HealthBar.health -= Damage;
+        HealthBar.health -= Assists.Cost(Damage);
     }
 
     public override void AreaLeft(Collider other)

@@ -4,7 +4,7 @@ using Mythfall.Platform.Configuration;
 namespace Mythfall;
 
 /// <summary>
-/// One line of the settings menu's first page: its name, and a value that Left / Right (or a click, which
+/// One line of the settings menu's General, Assist or Speedrun page: its name, and a value that Left / Right (or a click, which
 /// steps forward) changes. The change is written and applied at once. The row's children "Label" and "Value"
 /// carry its texts.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class SettingRow : Script
 
     private const float VolumeStep = 0.1f;
 
-    // The first page, top to bottom. Steps are +1 (right, click) and -1 (left).
+    // The General page, top to bottom, then the others. Steps are +1 (right, click) and -1 (left).
     private static readonly Dictionary<string, Row> Rows = new()
     {
         ["master"] = Volume("Master volume", a => a.Master, (a, v) => a with { Master = v }),
@@ -37,6 +37,20 @@ public sealed class SettingRow : Script
                 _ => "Never",
             },
             (s, d) => s with { View = s.View with { TouchControls = Cycle(s.View.TouchControls, d) } }),
+        // The Assist page.
+        ["gameSpeed"] = new("Game speed", s => $"{MathF.Round(s.Assist.GameSpeed * 100):0}%",
+            (s, d) => s with { Assist = s.Assist with { GameSpeed = SettingsFile.GameSpeed(s.Assist.GameSpeed + d * AssistSettings.SpeedStep) } }),
+        ["invincible"] = new("Invincibility", s => OnOff(s.Assist.Invincible), (s, _) => s with { Assist = s.Assist with { Invincible = !s.Assist.Invincible } }),
+        ["infiniteAmmo"] = new("Infinite ammunition", s => OnOff(s.Assist.InfiniteAmmo), (s, _) => s with { Assist = s.Assist with { InfiniteAmmo = !s.Assist.InfiniteAmmo } }),
+        // The Speedrun page.
+        ["timer"] = new("On-screen timer", s => s.Speedrun.Timer switch
+            {
+                RunTimerMode.Off => "Off",
+                RunTimerMode.Total => "Total",
+                _ => "Total and split",
+            },
+            (s, d) => s with { Speedrun = s.Speedrun with { Timer = Cycle(s.Speedrun.Timer, d) } }),
+        ["ghost"] = new("Ghost of the best run", s => OnOff(s.Speedrun.Ghost), (s, _) => s with { Speedrun = s.Speedrun with { Ghost = !s.Speedrun.Ghost } }),
     };
 
     public static IReadOnlyCollection<string> Names => Rows.Keys;

@@ -6,8 +6,8 @@ namespace Mythfall;
 /// <summary>
 /// The settings panel, the same in the main menu and in the level's pause panel: it takes the place of the panel
 /// it was opened from and gives it back when closed. It sits on an object that stays shown and owns the panel.
-/// Three pages: the general settings (<see cref="SettingRow"/>), the controls and the aiming of the ball
-/// (<see cref="BindingSlot"/>), whose bindings go back to the shipped ones on request.
+/// Four pages: the general settings (<see cref="SettingRow"/>), the controls and the aiming of the ball
+/// (<see cref="BindingSlot"/>), whose bindings go back to the shipped ones on request, and the assists (rows again).
 /// </summary>
 public sealed class SettingsMenu : Script
 {
@@ -15,6 +15,7 @@ public sealed class SettingsMenu : Script
     [Level] public Entity? general;
     [Level] public Entity? controls;
     [Level] public Entity? aiming;
+    [Level] public Entity? assist;
     /// <summary>Shown under the pages when the last change could not be written to the settings file.</summary>
     [Level] public Entity? saveWarning;
 
@@ -46,10 +47,11 @@ public sealed class SettingsMenu : Script
     public void ShowGeneral() => Show(general);
     public void ShowControls() => Show(controls);
     public void ShowAiming() => Show(aiming);
+    public void ShowAssist() => Show(assist);
 
     private void Show(Entity? page)
     {
-        foreach (var p in new[] { general, controls, aiming }) if (p != page) p?.SetActive(false);
+        foreach (var p in new[] { general, controls, aiming, assist }) if (p != page) p?.SetActive(false);
         page?.SetActive(true);
     }
 

@@ -150,7 +150,7 @@ public sealed class Player : Script
         if (PlayerDetect && Clock.Time > nexfireTime)
         {
             camRipple?.Begin();
-            HealthBar.health -= 10f;
+            HealthBar.health -= Assists.Cost(10f);
             nexfireTime = Clock.Time + cooldowntime;
         }
     }

@@ -35,7 +35,7 @@ public sealed class PlayerLook : Script
     {
         _ladder = Entity.Get<ladder>();
         _player = Entity.Get<Player>();
-        _hurt = new HurtWatch(HealthBar.health);
+        _hurt = new HurtWatch(HealthBar.health, Assists.Spared);
     }
 
     public override void EveryFrame()
@@ -48,7 +48,7 @@ public sealed class PlayerLook : Script
         anim?.SetBool("FallPlayer", velocity.Y < -FallSpeed);
 
         float health = HealthBar.health;
-        if (_hurt.Hurt(health)) Hurt();
+        if (_hurt.Hurt(health, Assists.Spared)) Hurt();
 
         float alpha = Opacity();
         SetAlpha(Entity, alpha);

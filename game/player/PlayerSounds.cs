@@ -76,7 +76,7 @@ public sealed class PlayerSounds : Script
     // The health is class-wide: any fall of it is the player hurt; at 0 the player's own death sound plays.
     private void Pain()
     {
-        if (_hurt.Hurt(HealthBar.health)) PlaySound(hurt);
+        if (_hurt.Hurt(HealthBar.health, Assists.Spared)) PlaySound(hurt);
     }
 
     private Sound? SurfaceStep()

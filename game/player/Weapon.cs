@@ -65,8 +65,12 @@ public sealed class Weapon : Script
         if (Shop.OnIteam4) Fire(Bullet4);
         if (Shop.OnIteam5) Fire(Bullet5);
         if (Shop.OnIteam6) Fire(Bullet6);
-        howshot++;
-        BulletCount.BulletsCount--;
+        // The infinite ammunition assist leaves the shot uncounted, so the magazine never runs out.
+        if (!Assists.Current.InfiniteAmmo)
+        {
+            howshot++;
+            BulletCount.BulletsCount--;
+        }
         nextfire = Clock.Time + cooldowntime;
     }
 

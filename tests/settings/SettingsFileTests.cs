@@ -78,6 +78,23 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(new AudioSettings(1f, 0.8f, 1f), s.Audio);
         Assert.Equal(new ViewSettings(false, TouchControlsMode.Auto, false), s.View);
         Assert.Equal(new WindowSettings(false, true, 0, ScalingMode.Fit), s.Window);
+        Assert.Equal(AssistSettings.Off, s.Assist);
+        Assert.False(s.Assist.Any);
+        Assert.Equal(new SpeedrunSettings(RunTimerMode.Off, false), s.Speedrun);
+    }
+
+    [Theory]
+    [InlineData("""{ "assist": { "gameSpeed": 0.5, "invincible": false, "infiniteAmmo": false } }""", 0.5f, false, false)]
+    [InlineData("""{ "assist": { "gameSpeed": 0.7 } }""", 0.7f, false, false)]
+    [InlineData("""{ "assist": { "invincible": true, "infiniteAmmo": true } }""", 1f, true, true)]
+    public void A_file_with_only_the_assists_is_valid_and_takes_its_values_over_the_defaults(string file, float speed, bool invincible, bool ammo)
+    {
+        File.WriteAllText(_userFile, file);
+        var s = Load();
+
+        Assert.Equal(new AssistSettings(speed, invincible, ammo), s.Assist);
+        Assert.Equal(["Space", "K", "Z"], s.Input.Buttons["Jump"].Keys);
+        Assert.Equal(new SpeedrunSettings(RunTimerMode.Off, false), s.Speedrun);
     }
 
     [Fact]
@@ -148,6 +165,12 @@ public sealed class SettingsFileTests : IDisposable
         { """{ "input": { "buttons": { "Jump": { "key": ["L"] } } } }""", "input.buttons.Jump.key", "unknown field" },
         { """{ "input": { "axes": { "Horizontal": { "gamepadAxis": "Wheel" } } } }""", "input.axes.Horizontal.gamepadAxis", "unknown gamepad axis name \"Wheel\"" },
         { """{ "input": { "axes": { "Vertical": { "positiveKeys": ["Up", "Numpad8"] } } } }""", "input.axes.Vertical.positiveKeys[1]", "unknown key name" },
+        { """{ "assist": { "gameSpeed": 0.4 } }""", "assist.gameSpeed", "out of range (0.5 to 1)" },
+        { """{ "assist": { "gameSpeed": 1.5 } }""", "assist.gameSpeed", "out of range" },
+        { """{ "assist": { "gameSpeed": 0.75 } }""", "assist.gameSpeed", "0.5 to 1 in steps of 0.1" },
+        { """{ "assist": { "invincible": 1 } }""", "assist.invincible", "expected true or false" },
+        { """{ "assist": { "slowMotion": true } }""", "assist.slowMotion", "unknown field" },
+        { """{ "speedrun": { "timer": "splits" } }""", "speedrun.timer", "is not one of off, total, split" },
     };
 
     [Theory, MemberData(nameof(BadPlayerFiles))]

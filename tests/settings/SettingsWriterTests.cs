@@ -21,6 +21,8 @@ public sealed class SettingsWriterTests : IDisposable
         Window = new WindowSettings(true, false, 144, ScalingMode.PixelPerfect),
         Audio = new AudioSettings(0.7f, 0.3f, 0f),
         View = new ViewSettings(true, TouchControlsMode.On, true),
+        Assist = new AssistSettings(0.6f, true, true),
+        Speedrun = new SpeedrunSettings(RunTimerMode.Split, true),
         Input = s.Input with
         {
             Buttons = new Dictionary<string, ButtonBinding>(s.Input.Buttons) { ["Jump"] = new(["X", "Up"], ["FaceUp"]) },
@@ -39,6 +41,8 @@ public sealed class SettingsWriterTests : IDisposable
         Assert.Equal(["X", "Up"], back.Input.Buttons["Jump"].Keys);
         Assert.Equal(ScalingMode.PixelPerfect, back.Window.Scaling);
         Assert.Equal(0.7f, back.Audio.Master);
+        Assert.Equal(new AssistSettings(0.6f, true, true), back.Assist);
+        Assert.Equal(new SpeedrunSettings(RunTimerMode.Split, true), back.Speedrun);
         string text = File.ReadAllText(UserFile);
         foreach (var name in new[] { "Horizontal", "Vertical", "Jump", "Fire", "Pause", "\"W\"", "\"Space\"" }) Assert.Contains(name, text);
         Assert.Equal([SettingsFile.FileName], Directory.GetFiles(_data.Path).Select(Path.GetFileName));

@@ -23,6 +23,7 @@ public sealed class Runtime
         Settings = services.Settings;
         Preferences = services.Preferences;
         Rng = new Rng(services.Seed);
+        Assists = new Assists(() => Preferences?.Current.Assist ?? Configuration.AssistSettings.Off);
         FallbackRipple.Pointer = () => Controls.Pointer;
         Audio = new AudioService(assets.Audio, Clock, services.Seed, VolumesSet())
         {
@@ -40,6 +41,7 @@ public sealed class Runtime
     public RuntimeSettings Settings { get; }
     public Configuration.Preferences? Preferences { get; }
     public Rng Rng { get; }
+    public Assists Assists { get; }
     public AudioService Audio { get; }
     public SceneSwitcher Scenes { get; } = new();
     public Scene? Scene { get; private set; }
@@ -109,6 +111,7 @@ public sealed class Runtime
     {
         var scene = Scene ?? throw new InvalidOperationException("no scene loaded");
         realSeconds = Math.Clamp(realSeconds, 0f, MaxFrameTime);
+        Clock.Speed = Assists.Current.GameSpeed;
         Clock.BeginFrame(realSeconds);
         Controls.Begin(input);
         Adverts.Tick(realSeconds);

@@ -32,6 +32,8 @@ public abstract class Script
     /// <summary>The player's settings; null in runs without them.</summary>
     public Configuration.Preferences? Preferences => Entity.Scene.Runtime.Preferences;
     public AudioService Audio => Entity.Scene.Runtime.Audio;
+    /// <summary>The assists the player chose (all off by default).</summary>
+    public Assists Assists => Entity.Scene.Runtime.Assists;
 
     public virtual void Created() { }
     public virtual void EveryFrame() { }

@@ -86,9 +86,10 @@ public static class SettingsFile
 
     private static Settings Bind(SettingsLayer root)
     {
-        root.Known("input", "adverts", "window", "audio", "view");
+        root.Known("input", "adverts", "window", "audio", "view", "assist", "speedrun");
         return new Settings(BindInput(root.Object("input")), BindAdverts(root.Object("adverts")), BindWindow(root.Object("window")),
-            BindAudio(root.Object("audio")), BindView(root.Object("view")));
+            BindAudio(root.Object("audio")), BindView(root.Object("view")), BindAssist(root.Object("assist")),
+            BindSpeedrun(root.Object("speedrun")));
     }
 
     private static InputSettings BindInput(SettingsLayer input)
@@ -189,6 +190,27 @@ public static class SettingsFile
     {
         view.Known("reduceFlashing", "touchControls", "controlsCardShown");
         return new ViewSettings(view.Bool("reduceFlashing"), view.Choice("touchControls", TouchNames), view.Bool("controlsCardShown"));
+    }
+
+    private static AssistSettings BindAssist(SettingsLayer assist)
+    {
+        assist.Known("gameSpeed", "invincible", "infiniteAmmo");
+        float speed = assist.Number("gameSpeed", AssistSettings.SlowestSpeed, 1f, v =>
+            Math.Abs(v * 10 - Math.Round(v * 10)) < 1e-6 ? null : $"{v} is not a game speed: 0.5 to 1 in steps of 0.1");
+        return new AssistSettings(GameSpeed(speed), assist.Bool("invincible"), assist.Bool("infiniteAmmo"));
+    }
+
+    /// <summary>A game speed on its step of a tenth, so that 0.7 from the file and 0.7 from the menu are one value.</summary>
+    internal static float GameSpeed(float v) =>
+        Math.Clamp(MathF.Round(v * 10f) / 10f, AssistSettings.SlowestSpeed, 1f);
+
+    internal static readonly IReadOnlyDictionary<string, RunTimerMode> TimerNames =
+        new Dictionary<string, RunTimerMode> { ["off"] = RunTimerMode.Off, ["total"] = RunTimerMode.Total, ["split"] = RunTimerMode.Split };
+
+    private static SpeedrunSettings BindSpeedrun(SettingsLayer speedrun)
+    {
+        speedrun.Known("timer", "ghost");
+        return new SpeedrunSettings(speedrun.Choice("timer", TimerNames), speedrun.Bool("ghost"));
     }
 
     /// <summary>Exactly seven ASCII digits: no sign, no spaces, no other scripts' digits.</summary>

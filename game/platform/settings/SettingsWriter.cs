@@ -68,6 +68,17 @@ public static class SettingsWriter
             w.WriteString("touchControls", NameOf(SettingsFile.TouchNames, s.View.TouchControls));
             w.WriteBoolean("controlsCardShown", s.View.ControlsCardShown);
             w.WriteEndObject();
+
+            w.WriteStartObject("assist");
+            w.WriteNumber("gameSpeed", Volume(s.Assist.GameSpeed));
+            w.WriteBoolean("invincible", s.Assist.Invincible);
+            w.WriteBoolean("infiniteAmmo", s.Assist.InfiniteAmmo);
+            w.WriteEndObject();
+
+            w.WriteStartObject("speedrun");
+            w.WriteString("timer", NameOf(SettingsFile.TimerNames, s.Speedrun.Timer));
+            w.WriteBoolean("ghost", s.Speedrun.Ghost);
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
@@ -116,7 +127,7 @@ public static class SettingsWriter
         w.WriteEndArray();
     }
 
-    // Volumes move in steps of a tenth; two decimals keep the file free of float noise such as 0.7000000000000001.
+    // Volumes and the game speed move in steps of a tenth; two decimals keep the file free of float noise such as 0.7000000000000001.
     private static double Volume(float v) => Math.Round(v, 2);
 
     private static string NameOf<T>(IReadOnlyDictionary<string, T> names, T value) where T : struct, Enum =>

@@ -20,13 +20,18 @@ public sealed class Clock
     public float FixedStep { get; } = DefaultFixedStep;
     /// <summary>1 runs the game at normal speed, 0 stands it still. Keeps its value across scene loads.</summary>
     public float Scale { get; set; } = 1f;
+    /// <summary>
+    /// The game speed assist, 0.5 to 1, on top of <see cref="Scale"/>: the rules set the scale (pause, the death)
+    /// as before, and the clock runs at this share of it. The host sets it before each frame.
+    /// </summary>
+    public float Speed { get; internal set; } = 1f;
     /// <summary>Frames run since the application started.</summary>
     public long Frame { get; private set; }
 
     internal void BeginFrame(float realSeconds)
     {
         RealFrameTime = realSeconds;
-        FrameTime = realSeconds * Scale;
+        FrameTime = realSeconds * Scale * Speed;
         Now += FrameTime;
         Frame++;
     }

@@ -43,6 +43,33 @@ public class SettingsMenuTests
         Assert.Equal(TouchControlsMode.On, Current(run).View.TouchControls);
     }
 
+    [Fact]
+    public void The_assist_page_steps_the_game_speed_by_tenths_down_to_half_and_turns_the_others_on_and_off()
+    {
+        const string Page = "Settings/Panel/Box/Assist";
+        var run = new GameRun(scene: 0, script: "3 ui Open\n4 ui ShowAssist");
+        run.Frames(6);
+        Assert.True(run.Shown(Page));
+        Assert.False(run.Shown("Settings/Panel/Box/General"));
+        var speed = run.Get<SettingRow>(Page + "/gameSpeed");
+        string Shown() => run.Find(Page + "/gameSpeed/Value").Ui!.Text!.Text;
+        Assert.Equal("< 100% >", Shown());
+        var seen = new List<float>();
+        for (int i = 0; i < 6; i++) { speed.Previous(); seen.Add(Current(run).Assist.GameSpeed); }
+        Assert.Equal([0.9f, 0.8f, 0.7f, 0.6f, 0.5f, 0.5f], seen);
+        Assert.Equal("< 50% >", Shown());
+        speed.Next();
+        Assert.Equal(0.6f, Current(run).Assist.GameSpeed);
+
+        run.Get<SettingRow>(Page + "/invincible").Next();
+        run.Get<SettingRow>(Page + "/infiniteAmmo").Next();
+        Assert.Equal(new AssistSettings(0.6f, true, true), Current(run).Assist);
+        Assert.True(run.Runtime.Assists.Current.Any);
+        run.Get<SettingRow>(Page + "/infiniteAmmo").Previous();
+        Assert.False(Current(run).Assist.InfiniteAmmo);
+        Assert.Equal("< Off >", run.Find(Page + "/infiniteAmmo/Value").Ui!.Text!.Text);
+    }
+
     // A slot waits for the next key: that key is bound, Escape gives up, Backspace clears; the Enter that pressed
     // the slot is not taken for the new key. While it waits the menus take nothing: Escape closes nothing.
     [Theory]
