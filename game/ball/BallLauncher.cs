@@ -75,5 +75,5 @@ public abstract class BallLauncher : Script, IAimer
     private Func<Vector2, Vector2, bool>? _blocked; // made once: the preview is drawn every frame
 
     private bool Blocked(Vector2 from, Vector2 to) =>
-        previewStops.Mask != 0 && from != to && RayCast(from, to - from, Vector2.Distance(from, to), previewStops);
+        previewStops.Mask != 0 && from != to && RayCast(from, to - from, Planar.Distance(from, to), previewStops);
 }

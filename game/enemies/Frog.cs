@@ -52,7 +52,7 @@ public sealed class Frog : Script
 
         var at = Entity.Position2;
         var goal = target.Position2;
-        if (Vector2.Distance(at, goal) >= distance)
+        if (Planar.Distance(at, goal) >= distance)
         {
             var next = MoveTowards(at, goal, moveSpeed * Clock.FrameTime);
             Entity.Position = new Vector3(next, 0f);
@@ -84,7 +84,7 @@ public sealed class Frog : Script
     private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
     {
         var d = to - from;
-        float len = d.Length();
+        float len = Planar.Length(d);
         return len <= maxStep || len == 0f ? to : from + d / len * maxStep;
     }
 }

@@ -91,7 +91,7 @@ public abstract class Patroller : Script
         if (mustPatrol) Patrol();
 
         var target = player is { IsDestroyed: false } ? player : null;
-        if (target != null) distToPlayer = Vector2.Distance(Entity.Position2, target.Position2);
+        if (target != null) distToPlayer = Planar.Distance(Entity.Position2, target.Position2);
         if (target != null && distToPlayer <= range)
         {
             float px = target.Position.X, x = Entity.Position.X, sx = Entity.LocalScale.X;

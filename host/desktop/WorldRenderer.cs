@@ -174,7 +174,7 @@ public sealed class WorldRenderer : IDisposable
         var (fx, fy, fw, fh) = sheet.FrameRect(frame);
 
         var w = e.World;
-        var pos = new Vector2(w.M41, w.M42) + scene.DrawOffset(e, alpha);
+        var pos = new Vector2(w.X, w.Y) + scene.DrawOffset(e, alpha);
         var pivot = view.ToScreen(pos);
         pivot = new Vector2(MathF.Round(pivot.X), MathF.Round(pivot.Y));
         // One sprite pixel right / down, in screen pixels: the world matrix's x and -y axes, y flipped for the screen.

@@ -76,6 +76,8 @@ public class DataLimitsTests
         { """{ "name": "A", "scale": 0, "colliders": [ { "box": [1, 1] } ] }""", "A: scale: a scale is 0.001 to 1000" },
         { """{ "name": "A", "scale": [1, 1e39], "colliders": [ { "box": [1, 1] } ] }""", "A: scale: 1e39 is out of range" },
         { """{ "name": "A", "rotation": 1e39, "colliders": [ { "box": [1, 1] } ] }""", "A: rotation: 1e39 is out of range" },
+        { """{ "name": "A", "rotation": [0, 90, 0], "colliders": [ { "box": [1, 1] } ] }""", "A: rotation: turns about x and y mirror the object and are whole half turns" },
+        { """{ "name": "A", "rotation": [45, 0, 10] }""", "A: rotation: turns about x and y mirror the object and are whole half turns" },
         { """{ "name": "A", "position": [-1e39, 0] }""", "A: position: -1e39 is out of range" },
         { """{ "name": "A", "scripts": [ { "type": "Player", "fields": { "cheakRadius": -1 } } ] }""", "A: Player.cheakRadius: -1 is out of range: expected above 0" },
         { """{ "name": "A", "scripts": [ { "type": "Player", "fields": { "cheakRadius": 1e39 } } ] }""", "A: Player.cheakRadius: 1e39 is out of range" },

@@ -79,7 +79,7 @@ public sealed class MusicMixer
     }
 
     // Two tracks at half-way each keep the loudness of one.
-    private static float EqualPower(float level) => MathF.Sin(Math.Clamp(level, 0f, 1f) * MathF.PI / 2f);
+    private static float EqualPower(float level) => Trig.Sin(Math.Clamp(level, 0f, 1f) * MathF.PI / 2f);
 
     private static float Toward(float value, float target, float step) =>
         value < target ? Math.Min(target, value + step) : Math.Max(target, value - step);

@@ -110,7 +110,7 @@ public sealed class SceneLoader
         e.Layer = Math.Max(0, li);
         if (o.TryGetProperty("position", out var pos)) e.LocalPosition = r.Vector(pos, "position", Vector3.Zero, range: NumberRange.Place);
         if (o.TryGetProperty("rotation", out var rot))
-            e.LocalRotation = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, r.NumberValue(rot, "rotation", 0, Turn)) : r.Vector(rot, "rotation", Vector3.Zero, range: Turn);
+            e.LocalRotation = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, r.NumberValue(rot, "rotation", 0, Turn)) : ReadTurn(r, rot);
         if (o.TryGetProperty("scale", out var sc)) e.LocalScale = ReadScale(r, sc);
 
         if (o.TryGetProperty("sprite", out var sp)) ReadSprite(e, r, sp);
@@ -151,6 +151,18 @@ public sealed class SceneLoader
 
     /// <summary>Rotations in degrees: a hundred turns either way is already more than any data means.</summary>
     private static readonly NumberRange Turn = new(-36_000, 36_000);
+
+    // In a flat world a turn about x or y is a mirror: whole half turns only (0, 180, -180, ...).
+    private static Vector3 ReadTurn(JsonReader r, JsonElement rot)
+    {
+        var v = r.Vector(rot, "rotation", Vector3.Zero, range: Turn);
+        if (v.X % 180f != 0f || v.Y % 180f != 0f)
+        {
+            r.Error("rotation", $"turns about x and y mirror the object and are whole half turns (0, 180, -180, ...); found ({v.X}, {v.Y}, {v.Z})");
+            return Vector3.Zero;
+        }
+        return v;
+    }
     /// <summary>How far an object may be scaled, up or down (a negative scale mirrors): 0 would leave its shapes without size.</summary>
     public const float MinScale = 0.001f, MaxScale = 1000f;
 

@@ -36,11 +36,11 @@ public sealed class PointerDrive
     /// </summary>
     public Vector2 Update(Vector2 device, bool deviceActed, Vector2 push, float seconds, Vector2 screen, Vector2? rest = null)
     {
-        bool moved = _device is Vector2 last && (deviceActed || Vector2.DistanceSquared(last, device) > 0.25f);
+        bool moved = _device is Vector2 last && (deviceActed || Planar.DistanceSquared(last, device) > 0.25f);
         if (_device == null || moved) Position = device;
         _device = device;
 
-        float amount = push.Length();
+        float amount = Planar.Length(push);
         bool pushed = amount > 0.001f;
         _unused = moved || pushed ? 0f : _unused + seconds;
         Resting = !pushed && rest != null && _unused >= RestSeconds;
@@ -54,7 +54,7 @@ public sealed class PointerDrive
         float speed = SlowSpeed + (FastSpeed - SlowSpeed) * MathF.Min(1f, _held / RampSeconds);
         _held += seconds;
         var move = push * amount * speed * seconds;
-        Position = Vector2.Clamp(Position + new Vector2(move.X, -move.Y), Vector2.Zero, screen);
+        Position = Planar.Clamp(Position + new Vector2(move.X, -move.Y), Vector2.Zero, screen);
         return Position;
     }
 }

@@ -61,13 +61,14 @@ internal sealed class OneWayRule
         PhysicsCollider other, int otherChild, Contact contact, bool platformIsA)
     {
         float angle = platform.Body.Aether.Rotation + settings.RotationalOffsetDegrees * (MathF.PI / 180f);
-        var n = new Vector2(-MathF.Sin(angle), MathF.Cos(angle)); // +y turned by the angle
+        Trig.SinCos(angle, out double sin, out double cos);
+        var n = new Vector2(-(float)sin, (float)cos); // +y turned by the angle
 
         if (settings.SurfaceArcDegrees < 360f)
         {
             contact.GetWorldManifold(out Vector2 normal, out _); // from A to B
             if (!platformIsA) normal = -normal;
-            float cosHalf = MathF.Cos(MathF.Max(0f, settings.SurfaceArcDegrees) * 0.5f * (MathF.PI / 180f));
+            Trig.SinCosDegrees(MathF.Max(0f, settings.SurfaceArcDegrees) * 0.5f, out float _, out float cosHalf);
             if (Dot(normal, n) < cosHalf - 1e-4f) return false;
         }
 

@@ -183,8 +183,14 @@ public sealed class PhysicsBody
         CheckSize(size, 0f);
         float hx = size.X * 0.5f, hy = size.Y * 0.5f;
         var local = new[] { new NVec(-hx, -hy), new NVec(hx, -hy), new NVec(hx, hy), new NVec(-hx, hy) };
-        var rot = Matrix3x2.CreateRotation(angleRadians);
-        for (int i = 0; i < local.Length; i++) local[i] = NVec.Transform(local[i], rot) + offset;
+        double sin = 0, cos = 1;
+        if (angleRadians != 0f) Trig.SinCos(angleRadians, out sin, out cos);
+        float c = (float)cos, si = (float)sin;
+        for (int i = 0; i < local.Length; i++)
+        {
+            var v = local[i];
+            local[i] = new NVec(v.X * c - v.Y * si, v.X * si + v.Y * c) + offset;
+        }
         return AddPolygon(local, ShapeKind.Box, offset, s);
     }
 
@@ -226,7 +232,7 @@ public sealed class PhysicsBody
         for (int i = 0; i < copy.Length; i++)
         {
             copy[i] = vertices[i];
-            if (NVec.DistanceSquared(vertices[i], vertices[(i + 1) % vertices.Count]) <= minGap * minGap)
+            if (Planar.DistanceSquared(vertices[i], vertices[(i + 1) % vertices.Count]) <= minGap * minGap)
                 throw new ArgumentException($"Chain vertices {i} and {(i + 1) % vertices.Count} are too close together.", nameof(vertices));
         }
         CheckUsable("add a collider");

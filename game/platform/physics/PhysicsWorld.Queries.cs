@@ -266,7 +266,7 @@ public sealed partial class PhysicsWorld
     private NVec CheckRay(NVec direction, float distance)
     {
         ThrowIfStepping("cast a ray");
-        float len = direction.Length();
+        float len = Planar.Length(direction);
         if (!(len > 1e-6f) || !float.IsFinite(len)) throw new ArgumentException("The ray needs a direction.", nameof(direction));
         if (!(distance >= 0f) || !float.IsFinite(distance)) throw new ArgumentOutOfRangeException(nameof(distance), distance, "The distance must be 0 or more.");
         return direction / len;

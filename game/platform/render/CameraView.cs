@@ -36,7 +36,7 @@ public sealed class CameraView
         {
             t += FollowOffset;
             if (hold is Vector4 h) t = Clamp(t, aspect, h);
-            at = _snapped ? Vector2.Lerp(at, t, 1f - MathF.Exp(-Smoothing * dt)) : t;
+            at = _snapped ? Planar.Lerp(at, t, 1f - (float)Trig.Exp(-Smoothing * dt)) : t;
             _snapped = true;
         }
         at = Clamp(at, aspect);

@@ -14,7 +14,7 @@ public sealed class Entity
     private Vector3 _localPosition;
     private Vector3 _localRotation;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _world = Matrix4x4.Identity;
+    private Affine2 _world = Affine2.Identity;
     private bool _worldDirty = true;
     private bool _activeSelf = true;
 
@@ -139,14 +139,15 @@ public sealed class Entity
         set { if (IsDestroyed) return; _localScale = value; MovedByCode = true; MarkWorldDirty(); }
     }
 
-    public Matrix4x4 World
+    /// <summary>The world transform: this object's own, then its parents'.</summary>
+    public Affine2 World
     {
         get
         {
             if (_worldDirty)
             {
-                var local = LocalMatrix(_localPosition, _localRotation, _localScale);
-                _world = Parent == null ? local : local * Parent.World;
+                var local = Affine2.Local(_localPosition, _localRotation, _localScale);
+                _world = Parent == null ? local : local.Then(Parent.World);
                 _worldDirty = false;
             }
             return _world;
@@ -156,15 +157,10 @@ public sealed class Entity
     public Vector3 Position
     {
         get => World.Translation;
-        set
-        {
-            if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.World, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
-        }
+        set => LocalPosition = Parent == null ? value : Parent.World.Unapply(value);
     }
 
-    public Vector2 Position2 => new(World.M41, World.M42);
+    public Vector2 Position2 { get { var w = World; return new(w.X, w.Y); } }
 
     /// <summary>The world rotation as angles (composed through the parents).</summary>
     public Vector3 Rotation => Parent == null ? _localRotation : _localRotation + Parent.Rotation;
@@ -176,16 +172,17 @@ public sealed class Entity
         {
             var w = World;
             var v = new Vector2(w.M11, w.M12);
-            float len = v.Length();
+            float len = Planar.Length(v);
             return len > 1e-6f ? v / len : Vector2.UnitX;
         }
     }
 
-    /// <summary>Moves the object along its own axes, as turned by its rotation.</summary>
+    /// <summary>Moves the object along its own axes, as turned by its rotation (not by its scale or its parents).</summary>
     public void TranslateLocal(Vector3 delta)
     {
-        var q = Quaternion.CreateFromYawPitchRoll(Deg(_localRotation.Y), Deg(_localRotation.X), Deg(_localRotation.Z));
-        LocalPosition = _localPosition + Vector3.Transform(delta, q);
+        Affine2.Turn(_localRotation, out float c, out float s, out float mx, out float my, out float mz);
+        var turned = new Vector3((delta.X * c - delta.Y * s) * mx, (delta.X * s + delta.Y * c) * my, delta.Z * mz);
+        LocalPosition = _localPosition + turned;
     }
 
     /// <summary>Turns the object about its own vertical axis; the renderer shows a half turn as a mirror image.</summary>
@@ -202,29 +199,25 @@ public sealed class Entity
     /// </summary>
     public void TurnXAxisTo(Vector2 direction)
     {
-        if (IsDestroyed || !(direction.LengthSquared() > 1e-12f)) return;
+        if (IsDestroyed || !(Planar.LengthSquared(direction) > 1e-12f)) return;
         // World x axis = scale.x * (cos z, sin z) * K, where K is everything applied after the turn about z:
-        // the object's own turns about x and y, then the parent. Solve (cos z, sin z) through K's inverse.
-        var k = Matrix4x4.CreateFromYawPitchRoll(Deg(_localRotation.Y), Deg(_localRotation.X), 0f);
-        if (Parent != null) k *= Parent.World;
+        // the object's own mirrors about x and y, then the parent. Solve (cos z, sin z) through K's inverse.
+        Affine2.Turn(_localRotation with { Z = 0f }, out _, out _, out float mx, out float my, out _);
+        var k = new Affine2(mx, 0f, 0f, my, 0f, 0f, 1f, 0f);
+        if (Parent != null) k = k.Then(Parent.World);
         float det = k.M11 * k.M22 - k.M12 * k.M21;
         if (MathF.Abs(det) < 1e-12f) return;
         var local = new Vector2(direction.X * k.M22 - direction.Y * k.M21, direction.Y * k.M11 - direction.X * k.M12) / det;
         if (_localScale.X < 0) local = -local;
         var r = _localRotation;
-        r.Z = Normalise(MathF.Atan2(local.Y, local.X) * (180f / MathF.PI));
+        r.Z = Normalise(Trig.Atan2Degrees(local.Y, local.X));
         LocalRotation = r;
     }
 
     internal void SetWorldPlanarFromPhysics(Vector2 p, float? angleDegrees)
     {
         if (Parent == null) _localPosition = new Vector3(p.X, p.Y, _localPosition.Z);
-        else
-        {
-            var target = new Vector3(p.X, p.Y, Position.Z);
-            Matrix4x4.Invert(Parent.World, out var inv);
-            _localPosition = Vector3.Transform(target, inv);
-        }
+        else _localPosition = Parent.World.Unapply(new Vector3(p.X, p.Y, Position.Z));
         if (angleDegrees is float a) _localRotation.Z = a;
         MarkWorldDirty();
     }
@@ -242,17 +235,6 @@ public sealed class Entity
         foreach (var c in _children) c.MarkWorldDirtyFromParent();
     }
 
-    internal static Matrix4x4 LocalMatrix(Vector3 p, Vector3 rotDeg, Vector3 s)
-    {
-        var m = Matrix4x4.CreateScale(s);
-        if (rotDeg != Vector3.Zero)
-            m *= Matrix4x4.CreateFromYawPitchRoll(Deg(rotDeg.Y), Deg(rotDeg.X), Deg(rotDeg.Z));
-        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
-        return m;
-    }
-
-    internal static float Deg(float d) => d * (MathF.PI / 180f);
-
     public static float Normalise(float degrees)
     {
         float r = degrees % 360f;
@@ -269,10 +251,10 @@ public sealed class Entity
         var c1 = new Vector2(w.M21, w.M22);
         float det = c0.X * c1.Y - c0.Y * c1.X;
         mirror = det < 0;
-        size = new Vector2(c0.Length(), c1.Length());
+        size = new Vector2(Planar.Length(c0), Planar.Length(c1));
         // With a mirror the x axis points backwards; take the turn from the unmirrored axis.
         var x = mirror ? -c0 : c0;
-        angle = MathF.Atan2(x.Y, x.X);
+        angle = (float)Trig.Atan2(x.Y, x.X);
     }
 
     public override string ToString() => Path;

@@ -257,7 +257,7 @@ public sealed class UiSystem
             if (held is not Vector2 p) continue;
             {
                 var d = p - centre;
-                if (d.Length() > st.Radius) d = Vector2.Normalize(d) * st.Radius;
+                if (Planar.Length(d) > st.Radius) d = Planar.Normalize(d) * st.Radius;
                 st.Knob = d;
                 // Thousandths, as an input script writes axes, so that a recorded session replays exactly.
                 st.Value = MathF.Round(Math.Clamp(d.X / st.Radius, -1f, 1f) * 1000f) / 1000f;
@@ -268,7 +268,7 @@ public sealed class UiSystem
     }
 
     private static bool Near(Vector2 p, Vector2 centre, Vector4 r) =>
-        Vector2.Distance(p, centre) <= MathF.Max(r.Z, r.W) * 0.9f;
+        Planar.Distance(p, centre) <= MathF.Max(r.Z, r.W) * 0.9f;
 
     /// <summary>
     /// Real seconds after the focus lands on a newly shown panel before Accept presses it: a pad's south button
@@ -343,7 +343,7 @@ public sealed class UiSystem
         {
             if (c == _focus || !Shown(c) || PanelOf(c) != group) continue;
             var d = CentreOf(c) - from;
-            float along = Vector2.Dot(d, dir);
+            float along = Planar.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
             float score = along + across * 2f;
