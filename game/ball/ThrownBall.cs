@@ -50,7 +50,7 @@ public abstract class ThrownBall : Script
         }
         if (other.Tag == Tags.Grid)
         {
-            CoinLedger.BallScored(Store);
+            CoinLedger.BallScored(Store, Log);
             Puzzle.HoldsPlayer = false;
             camRipple?.Begin();
             Spawn(effect2, Entity.Position);

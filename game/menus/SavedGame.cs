@@ -24,8 +24,10 @@ public sealed class SavedGame : Script
         bool saved = checkpoint != 0;
         if (continueButton?.Ui?.Text is { } label) label.Text = saved ? "Continue" : "Play";
         newGameButton?.SetActive(saved);
-        detailPlate?.SetActive(saved);
-        if (detail?.Ui?.Text is { } text) text.Text = saved ? $"Your journey goes on from checkpoint {checkpoint}" : "";
+        // Only a checkpoint the level has is named: a save may hold any number (the level then starts at its beginning).
+        bool named = checkpoint is 1 or 2;
+        detailPlate?.SetActive(named);
+        if (detail?.Ui?.Text is { } text) text.Text = named ? $"Your journey goes on from checkpoint {checkpoint}" : "";
         if (!saved && continueButton?.Ui is { } first && newGameButton?.Ui is { } gap)
         {
             var step = gap.Offset - first.Offset;

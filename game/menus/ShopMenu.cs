@@ -117,5 +117,5 @@ public sealed class ShopMenu : Script
     }
 
     /// <summary>Adds 400 coins to the total.</summary>
-    public void AddMoney() => CoinLedger.AddMoney(Store);
+    public void AddMoney() => CoinLedger.AddMoney(Store, Log);
 }

@@ -18,6 +18,6 @@ public sealed class TakeCoinsForVideo : Script
     public void RewardVideos()
     {
         if (Adverts.IsReady) Adverts.Show(Placement);
-        CoinLedger.RewardVideo(Store);
+        CoinLedger.RewardVideo(Store, Log);
     }
 }

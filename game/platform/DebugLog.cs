@@ -10,6 +10,7 @@ public sealed class DebugLog : IDisposable
     public const string FileName = "log.txt";
 
     private readonly List<string> _lines = [];
+    private readonly HashSet<string> _told = new(StringComparer.Ordinal);
     private readonly bool _toConsole;
     private readonly StreamWriter? _file;
     private readonly Lock _gate = new();
@@ -61,6 +62,13 @@ public sealed class DebugLog : IDisposable
                 // A full disk must not stop the game; the line is still in memory and on standard output.
             }
         }
+    }
+
+    /// <summary>A line for <paramref name="topic"/> the first time in this run only: what goes on happening is told once.</summary>
+    public void LineOnce(string topic, string text)
+    {
+        lock (_gate) if (!_told.Add(topic)) return;
+        Line(text);
     }
 
     public void Dispose()

@@ -216,13 +216,30 @@ public sealed class Player : Script
     // Each test reads the number again, as the stored number may be any value.
     private void PlaceAtCheckpoint()
     {
-        if (Store.GetInt(StoredKeys.Checkpoint) == 1) Entity.Position = StoredPosition();
+        if (Store.GetInt(StoredKeys.Checkpoint) == 1) Entity.Position = StoredPosition(Tags.Checkpoint1);
         else if (Store.GetInt(StoredKeys.Checkpoint) == 0) Entity.Position = StartPoint;
-        if (Store.GetInt(StoredKeys.Checkpoint) == 2) Entity.Position = StoredPosition();
-        if (Store.GetInt(StoredKeys.Checkpoint) == 3) Entity.Position = StoredPosition();
+        if (Store.GetInt(StoredKeys.Checkpoint) == 2) Entity.Position = StoredPosition(Tags.Checkpoint2);
+        if (Store.GetInt(StoredKeys.Checkpoint) == 3) Entity.Position = StoredPosition(null);
     }
 
-    private Vector3 StoredPosition() => new(Store.GetFloat(StoredKeys.CheckpointX, 0f), Store.GetFloat(StoredKeys.CheckpointY, 0f), 0f);
+    /// <summary>
+    /// The stored position, at depth 0. One that is no place of the level (not finite, or outside the main camera's
+    /// bounds: a damaged or edited save) would leave the character falling for ever; the checkpoint's own place
+    /// stands in for it, or for 3, which has none, the place the level gave the character.
+    /// </summary>
+    private Vector3 StoredPosition(string? checkpointTag)
+    {
+        var at = new Vector2(Store.GetFloat(StoredKeys.CheckpointX, 0f), Store.GetFloat(StoredKeys.CheckpointY, 0f));
+        if (InLevel(at)) return new Vector3(at, 0f);
+        var instead = (checkpointTag == null ? null : Scene.FindWithTag(checkpointTag))?.Position ?? Entity.Position;
+        Log.Line(string.Create(CultureInfo.InvariantCulture,
+            $"player: the stored position ({at.X}, {at.Y}) is no place of the level; starting at ({instead.X}, {instead.Y})"));
+        return instead with { Z = 0f };
+    }
+
+    private bool InLevel(Vector2 at) =>
+        float.IsFinite(at.X) && float.IsFinite(at.Y)
+        && (Scene.MainCamera?.Bounds is not Vector4 b || (at.X >= b.X && at.X <= b.Z && at.Y >= b.Y && at.Y <= b.W));
 
     private void RecordCheckpoint(int number)
     {

@@ -27,7 +27,7 @@ public sealed class CoinText : Script
     {
         text = Entity.Ui?.Text;
         _label = new NumberLabel(text);
-        CoinLedger.Rebuild(Store);
+        CoinLedger.Rebuild(Store, Log);
     }
 
     public override void EveryFrame() => _label?.Show(CoinStart);

@@ -17,7 +17,7 @@ public sealed class Coins : Script
     public override void AreaEntered(Collider other)
     {
         if (other.Tag != Tags.Player) return;
-        CoinLedger.PickedUp(Store);
+        CoinLedger.PickedUp(Store, Log);
         Spawn(effect, Entity.Position);
         Destroy(Entity);
     }

@@ -18,7 +18,7 @@ public class BallPaymentTests
         var before = coins.Book;
         Assert.Equal(loaded, before.CoinStart);
 
-        CoinLedger.BallScored(coins.Store);
+        CoinLedger.BallScored(coins.Store, coins.Run.Log);
         Assert.Equal(before with { CoinStart = paid, Coin = before.Coin + 50, coins = before.Coin + 50 }, coins.Book);
 
         coins.ReloadFromMenu();

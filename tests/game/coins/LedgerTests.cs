@@ -106,6 +106,39 @@ public class LedgerTests
             }
         },
         {
+            // 2147483647 is the 32-bit limit: a sum past it stays there rather than wrapping to a negative total
+            "counts at the 32-bit limit stay there", "PositionPlayer=1 coins=10 coinss3=2147483647",
+            new[]
+            {
+                "load    => 2147483647 10 0 0 2147483647 | 2147483647 10 0 - 2147483647",
+                "video   => 2147483647 10 0 0 2147483647 | 2147483647 10 0 - 2147483647",
+                "pick 2  => 2147483647 10 2 0 2147483647 | 2147483647 10 2 - 2147483647",
+                "ball    => 2147483647 60 2 0 2147483647 | 2147483647 60 2 - 2147483647",
+                "add     => 2147483647 60 2 0 2147483647 | 2147483647 60 2 - 2147483647",
+                "die     => 2147483647 60 0 0 2147483647 | 2147483647 60 0 0 2147483647",
+                "buy 1   => 2147483572 60 0 0 2147483647 | 2147483572 60 0 0 2147483647",
+            }
+        },
+        {
+            "a first stretch and a total one coin from the limit", "PositionPlayer=1 coins=2147483646",
+            new[]
+            {
+                "load    => 2147483646 2147483646 0 0 0 | 2147483646 2147483646 0 - -",
+                "cp 0    => 2147483646 2147483646 0 0 0 | 2147483646 2147483646 0 - -",
+                "pick 1  => 2147483647 2147483647 0 0 0 | 2147483646 2147483647 0 - -",
+                "pick 1  => 2147483647 2147483647 0 0 0 | 2147483646 2147483647 0 - -",
+                "cp 1    => 2147483647 2147483647 0 0 0 | 2147483646 2147483647 0 - -",
+                "menu    => 2147483647 2147483647 0 0 0 | 2147483647 2147483647 0 0 -",
+            }
+        },
+        {
+            "negative counts held at the lower limit", "PositionPlayer=2 coins=-2147483648 coinss=-5",
+            new[]
+            {
+                "load    => -2147483648 -2147483648 -5 0 0 | -2147483648 -2147483648 -5 - -",
+            }
+        },
+        {
             // "1f": a float where a whole number belongs, as a damaged save would hold it
             "damaged keys read as absent: the checkpoint as 0, a counter keeps its value", "PositionPlayer=1f coins=7f coinss3=10",
             new[]
@@ -129,6 +162,14 @@ public class LedgerTests
         }
     }
 
+    [Fact]
+    public void A_count_held_at_the_limit_is_told_once_in_the_log()
+    {
+        var run = new CoinRun(StoreOf("PositionPlayer=1 coins=10 coinss3=2147483647"));
+        foreach (var step in new[] { "video", "ball", "add", "die", "menu", "video" }) Do(run, step);
+        Assert.Equal(["coins: a coin count went past 2147483647 and is held there"], run.Run.Log.Lines.Where(l => l.StartsWith("coins:")));
+    }
+
     private static void Do(CoinRun run, string action)
     {
         var words = action.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -143,7 +184,7 @@ public class LedgerTests
             case "win": run.WinAndPlayAgain(); break;
             case "app": run.RestartApplication(); break;
             case "video": run.Run.Get<TakeCoinsForVideo>("Shopkeeper").RewardVideos(); break;
-            case "ball": CoinLedger.BallScored(run.Store); break;
+            case "ball": CoinLedger.BallScored(run.Store, run.Run.Log); break;
             case "buy": typeof(ShopMenu).GetMethod(n == 1 ? "Buy1Gun" : $"Buy1Gun{n}")!.Invoke(run.Shop, null); break;
             case "add": run.Shop.AddMoney(); break;
             case "reset": run.Shop.ResetShop(); break;

@@ -172,6 +172,42 @@ public class CheckpointTests
         Assert.Equal(Expect(), EnemysActive(run));
     }
 
+    // A position no checkpoint would store (a damaged or edited save) gives way to the checkpoint's own place;
+    // 3 has no place of its own and keeps the one the level gives.
+    [Theory]
+    [InlineData(1, float.PositiveInfinity, -1.68f, Checkpoint1)]
+    [InlineData(1, float.NaN, -1.68f, Checkpoint1)]
+    [InlineData(2, 206f, -1001.68f, Checkpoint2)]
+    [InlineData(2, -1e30f, 0f, Checkpoint2)]
+    [InlineData(2, 400f, -1.68f, Checkpoint2)]
+    [InlineData(3, 50f, float.NegativeInfinity, null)]
+    public void A_stored_position_off_the_level_falls_back_to_the_checkpoints_own_place(int number, float x, float y, string? checkpoint)
+    {
+        var run = Level(StoreAt(number, x, y));
+        var expected = checkpoint == null ? Start : run.Find(checkpoint).Position with { Z = 0f };
+        Assert.Equal(expected, Player(run).Position);
+        Assert.Single(run.Log.Lines, l => l.StartsWith("player: the stored position"));
+
+        // It stands on the ground there, as after a touch of the checkpoint, not falling for ever.
+        run.Seconds(2f);
+        Assert.InRange(Player(run).Position.Y, expected.Y - 1f, expected.Y + 1f);
+        Assert.Equal(100f, HealthBar.health);
+        // Standing in the checkpoint's area, it has stored a good position again.
+        if (checkpoint != null) Assert.Equal(number, run.Store.GetInt("PositionPlayer"));
+        if (checkpoint != null) Assert.InRange(run.Store.GetFloat("xPos1"), expected.X - 1f, expected.X + 1f);
+    }
+
+    [Theory]
+    [InlineData(1, 69.5f, -1.6725f)]
+    [InlineData(2, 300f, 19f)]
+    [InlineData(3, -19f, -12f)]
+    public void A_stored_position_inside_the_level_is_used_as_it_is(int number, float x, float y)
+    {
+        var run = Level(StoreAt(number, x, y));
+        Assert.Equal(new Vector3(x, y, 0f), Player(run).Position);
+        Assert.Empty(run.Log.Lines);
+    }
+
     [Fact]
     public void Start_again_from_the_beginning_then_a_restart_starts_at_the_start_point_with_everything_active()
     {

@@ -43,10 +43,18 @@ public class MainMenuTests
         Assert.Equal("Settings", run.Scene.Ui.Focus?.Entity.Name); // Up moved it; the mouse still rests on Quit
     }
 
+    // A saved number the level has no checkpoint for (any value a damaged or edited save holds) is not named:
+    // New game still shows, to start again from the beginning.
     [Theory]
-    [InlineData(0, "Play", false)]
-    [InlineData(2, "Continue", true)]
-    public void The_first_button_says_whether_it_goes_on_and_New_game_shows_only_with_a_checkpoint(int checkpoint, string label, bool newGame)
+    [InlineData(0, "Play", false, "")]
+    [InlineData(1, "Continue", true, "Your journey goes on from checkpoint 1")]
+    [InlineData(2, "Continue", true, "Your journey goes on from checkpoint 2")]
+    [InlineData(3, "Continue", true, "")]
+    [InlineData(7, "Continue", true, "")]
+    [InlineData(-1, "Continue", true, "")]
+    [InlineData(int.MaxValue, "Continue", true, "")]
+    public void The_first_button_says_whether_it_goes_on_and_the_line_below_names_only_a_checkpoint_of_the_level(
+        int checkpoint, string label, bool newGame, string detail)
     {
         var store = new Mythfall.Platform.MemoryStore();
         if (checkpoint != 0) store.SetInt("PositionPlayer", checkpoint);
@@ -54,6 +62,8 @@ public class MainMenuTests
         run.Frames(1);
         Assert.Equal(label, run.Find("MainMenu/Continue").Ui!.Text!.Text);
         Assert.Equal(newGame, run.Shown("MainMenu/NewGame"));
+        Assert.Equal(detail, run.Find("MainMenu/Saved").Ui!.Text!.Text);
+        Assert.Equal(detail.Length > 0, run.Shown("MainMenu/SavedPlate"));
     }
 
     [Fact]
