@@ -186,9 +186,7 @@ public sealed class Player : Script
     public static void ClearCheckpoint(IStore store)
     {
         store.SetInt(StoredKeys.Checkpoint, 0);
-        CoinText.CoinStart = store.GetInt(StoredKeys.CoinTotal, 0);
-        CoinText.Coin = store.GetInt(StoredKeys.Stretch1Coins, 0);
-        CoinText.CoinPlus1 = store.GetInt(StoredKeys.Stretch2Coins, 0);
+        CoinLedger.CheckpointCleared(store);
     }
 
     /// <summary>Turns the character and its children by a half turn, never by a negative scale.</summary>

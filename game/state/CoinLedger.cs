@@ -109,6 +109,15 @@ public static class CoinLedger
         store.SetInt(StoredKeys.VideoBank, CoinText.CoinPlus3);
     }
 
+    /// <summary>The checkpoint cleared (<c>resetPosition</c>, New game): the total and the first two stretches'
+    /// counters go back to what is stored (absent: 0); the third stretch and the video bank keep theirs.</summary>
+    public static void CheckpointCleared(IStore store)
+    {
+        CoinText.CoinStart = store.GetInt(StoredKeys.CoinTotal, 0);
+        CoinText.Coin = store.GetInt(StoredKeys.Stretch1Coins, 0);
+        CoinText.CoinPlus1 = store.GetInt(StoredKeys.Stretch2Coins, 0);
+    }
+
     /// <summary>A sum of counters, worked out in 64 bits, held at the nearest 32-bit limit when past it.</summary>
     private static int Sum(DebugLog log, long sum)
     {

@@ -84,20 +84,7 @@ public class FixedNameTests
     {
         var keyLiteral = new Regex("\"(" + string.Join("|", StoredKeys.All.Select(Regex.Escape)) + ")\"");
         var tagLiteral = new Regex("(\\bTag\\s*(==|!=|is)\\s*\"|FindWithTag\\(\"|case \"(" + string.Join("|", Constants(typeof(Tags)).Select(m => Regex.Escape(Constant(typeof(Tags), m)))) + ")\")");
-        string game = Path.Combine(ScriptedGame.Repo(), "game");
-        var found = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
-        {
-            string name = Path.GetFileName(file);
-            if (name is "StoredKeys.cs" or "Tags.cs" || file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
-            int n = 0;
-            foreach (var line in File.ReadLines(file))
-            {
-                n++;
-                if (line.TrimStart().StartsWith("//")) continue;
-                if (keyLiteral.IsMatch(line) || tagLiteral.IsMatch(line)) found.Add($"{Path.GetRelativePath(game, file)}:{n}: {line.Trim()}");
-            }
-        }
+        var found = GameSources.CodeLines("StoredKeys.cs", "Tags.cs").Where(line => keyLiteral.IsMatch(line) || tagLiteral.IsMatch(line));
         Assert.Empty(found);
     }
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Mythfall.Platform;
 using Xunit;
 
@@ -148,6 +149,15 @@ public class LedgerTests
             }
         },
     };
+
+    /// <summary>The ledger is the one place the coin rules live: a counter changed anywhere else is a rule of its own.</summary>
+    [Fact]
+    public void Only_the_ledger_changes_the_coin_counters()
+    {
+        var write = new Regex(@"\bCoinText\.(CoinStart|Coin|CoinPlus1|CoinPlus2|CoinPlus3)\s*(=[^=]|\+=|-=|\+\+|--)");
+        var elsewhere = GameSources.CodeLines("CoinLedger.cs").Where(line => write.IsMatch(line));
+        Assert.Empty(elsewhere);
+    }
 
     [Theory]
     [MemberData(nameof(Sequences))]
