@@ -13,11 +13,7 @@ public static class Worlds
         var assets = new AssetCatalog(AssetPaths.Locate(), null, overlay);
         assets.Errors.ThrowIfAny();
         var log = DebugLog.InMemory();
-        var rt = new Runtime(assets, new RuntimeServices
-        {
-            Store = new MemoryStore(), Log = log, Adverts = new SimulatedAdverts(true, 3f, log.Line),
-            Settings = new RuntimeSettings("4719283", false), Seed = 1,
-        });
+        var rt = OfflineRuntime.Create(assets, log, seed: 1, adverts: OfflineRuntime.Adverts);
         rt.LoadScene(scene);
         return rt;
     }
@@ -47,11 +43,7 @@ public static class Worlds
         store.SetFloat(StoredKeys.CheckpointX, inside - 4.5f);
         store.SetFloat(StoredKeys.CheckpointY, -1.6725f);
         var log = DebugLog.InMemory();
-        var rt = new Runtime(assets, new RuntimeServices
-        {
-            Store = store, Log = log, Adverts = new SimulatedAdverts(true, 3f, log.Line),
-            Settings = new RuntimeSettings("4719283", false), Seed = 1,
-        });
+        var rt = OfflineRuntime.Create(assets, log, seed: 1, store, OfflineRuntime.Adverts);
         rt.LoadScene(1);
         return rt;
     }

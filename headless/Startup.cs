@@ -134,15 +134,7 @@ public sealed class Startup : IDisposable
     /// </summary>
     public Runtime MakeRuntime(Options o)
     {
-        var ads = Settings.Adverts;
-        var rt = new Runtime(Assets, new RuntimeServices
-        {
-            Store = Store, Log = Log,
-            Adverts = new SimulatedAdverts(ads.Supported, ads.OverlaySeconds, Log.Line),
-            Settings = new RuntimeSettings(ads.GameId, ads.TestMode),
-            Preferences = Preferences,
-            Seed = o.Seed,
-        });
+        var rt = new Runtime(Assets, RuntimeServices.Of(Store, Log, Settings.Adverts, o.Seed, Preferences));
         try { rt.LoadScene(o.Scene); }
         catch (DataException e)
         {

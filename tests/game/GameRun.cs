@@ -21,12 +21,10 @@ public sealed class GameRun
         _assets.Errors.ThrowIfAny();
         Log = DebugLog.InMemory();
         Store = store ?? new MemoryStore();
-        Adverts = new SimulatedAdverts(advertsSupported, 3f, Log.Line);
-        Runtime = new Runtime(_assets, new RuntimeServices
-        {
-            Store = Store, Log = Log, Adverts = Adverts, Settings = new RuntimeSettings("4719283", false), Seed = seed,
-            Preferences = new Preferences(ShippedSettings.Value, ShippedSettings.Value, null),
-        });
+        // The shipped settings' adverts: the game identifier the build carries reaches the advertising service.
+        Runtime = OfflineRuntime.Create(_assets, Log, seed, Store, ShippedSettings.Value.Adverts with { Supported = advertsSupported },
+            new Preferences(ShippedSettings.Value, ShippedSettings.Value, null));
+        Adverts = Runtime.Adverts;
         Runtime.LoadScene(scene);
         if (!enemies) Runtime.Scene?.FindPath("Enemies")?.SetActive(false);
         Host = new HeadlessHost(Runtime, script == null ? null : InputScript.Parse(script));

@@ -32,11 +32,7 @@ public sealed class AudioFixture : IDisposable
         var assets = new AssetCatalog(Dir);
         assets.Errors.ThrowIfAny();
         var log = DebugLog.InMemory();
-        Runtime = new Runtime(assets, new RuntimeServices
-        {
-            Store = new MemoryStore(), Log = log, Adverts = new SimulatedAdverts(false, 0, log.Line),
-            Settings = new RuntimeSettings("1234567", false), Seed = seed,
-        });
+        Runtime = OfflineRuntime.Create(assets, log, seed);
         Runtime.LoadScene(0);
         Runtime.Audio.Attach(Output);
         Host = new HeadlessHost(Runtime);

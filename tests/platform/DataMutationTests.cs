@@ -124,11 +124,7 @@ public class DataMutationTests
             StaticFields.ResetAll();
             var assets = new AssetCatalog(Assets, null, Overlay);
             var log = DebugLog.InMemory();
-            var runtime = new Runtime(assets, new RuntimeServices
-            {
-                Store = new MemoryStore(), Log = log, Adverts = new SimulatedAdverts(true, 1f, log.Line),
-                Settings = new RuntimeSettings("4719283", false), Seed = 1,
-            });
+            var runtime = OfflineRuntime.Create(assets, log, seed: 1, adverts: OfflineRuntime.Adverts);
             runtime.LoadScene(1);
             new HeadlessHost(runtime, InputScript.Parse(Script)).RunUntil(300);
         });

@@ -47,12 +47,7 @@ public sealed class Fixture : IDisposable
         var assets = new AssetCatalog(dir);
         assets.Errors.ThrowIfAny();
         var log = DebugLog.InMemory();
-        var rt = new Runtime(assets, new RuntimeServices
-        {
-            Store = new MemoryStore(), Log = log,
-            Adverts = new SimulatedAdverts(true, 3f, log.Line),
-            Settings = new RuntimeSettings("1234567", false), Seed = 7,
-        });
+        var rt = OfflineRuntime.Create(assets, log, seed: 7, adverts: OfflineRuntime.Adverts);
         var f = new Fixture(dir, rt, script);
         rt.LoadScene(0);
         return f;

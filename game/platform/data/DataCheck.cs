@@ -53,11 +53,7 @@ public static class DataCheck
     private static Runtime Scratch(AssetCatalog assets)
     {
         var log = DebugLog.InMemory();
-        return new Runtime(assets, new RuntimeServices
-        {
-            Store = new MemoryStore(), Log = log, Adverts = new SimulatedAdverts(false, 0, log.Line),
-            Settings = new RuntimeSettings("0000000", false),
-        });
+        return OfflineRuntime.Create(assets, log);
     }
 
     // Builds scene `index` (none for -1) into a scratch scene, and copies every template into it when asked.

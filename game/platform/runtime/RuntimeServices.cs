@@ -1,3 +1,5 @@
+using Mythfall.Platform.Configuration;
+
 namespace Mythfall.Platform;
 
 /// <summary>Everything a run of the game needs that does not come from the data files.</summary>
@@ -10,4 +12,14 @@ public sealed class RuntimeServices
     /// <summary>The player's settings, changed by the settings menu; null where a run has none (data checks, test scenes).</summary>
     public Configuration.Preferences? Preferences { get; init; }
     public int Seed { get; init; }
+
+    /// <summary>The services of a run whose adverts follow <paramref name="adverts"/>.</summary>
+    public static RuntimeServices Of(IStore store, DebugLog log, AdvertSettings adverts, int seed, Preferences? preferences = null) => new()
+    {
+        Store = store, Log = log,
+        Adverts = new SimulatedAdverts(adverts.Supported, adverts.OverlaySeconds, log.Line),
+        Settings = new RuntimeSettings(adverts.GameId, adverts.TestMode),
+        Preferences = preferences,
+        Seed = seed,
+    };
 }

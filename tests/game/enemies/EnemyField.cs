@@ -19,11 +19,7 @@ public sealed class EnemyField
         StaticFields.ResetAll();
         var assets = Assets.Value;
         var log = DebugLog.InMemory();
-        Runtime = new Runtime(assets, new RuntimeServices
-        {
-            Store = new MemoryStore(), Log = log, Adverts = new SimulatedAdverts(false, 0f, log.Line),
-            Settings = new RuntimeSettings("4719283", false), Seed = seed,
-        });
+        Runtime = OfflineRuntime.Create(assets, log, seed);
         beforeLoad?.Invoke();
         Runtime.LoadScene(_sceneIndex);
         Host = new HeadlessHost(Runtime);
