@@ -29,8 +29,10 @@ public class HealthTests
     [Fact]
     public void The_bar_fills_health_to_100_at_creation()
     {
-        HealthBar.health = -20;
         var level = new Level();
+        level.Frames(1);
+        HealthBar.health = -20; // as a death leaves it, class-wide fields outlive the scene
+        level.Run.Runtime.LoadScene(1);
         Assert.Equal(100f, HealthBar.health);
     }
 
