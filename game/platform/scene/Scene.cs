@@ -242,33 +242,29 @@ public sealed partial class Scene
         {
             var ev = events[i];
             if (ev.A.Owner is not Collider a || ev.B.Owner is not Collider b) continue;
-            switch (ev.Kind)
-            {
-                case PhysicsEventKind.Enter:
-                    Deliver(a, b, 0); Deliver(b, a, 0); break;
-                case PhysicsEventKind.Leave:
-                    Deliver(a, b, 1); Deliver(b, a, 1); break;
-                case PhysicsEventKind.Contact:
-                    Deliver(a, b, 2); Deliver(b, a, 2); break;
-            }
+            Deliver(a, b, ev.Kind);
+            Deliver(b, a, ev.Kind);
         }
     }
 
-    private static void Deliver(Collider self, Collider other, int kind)
+    private static void Deliver(Collider self, Collider other, PhysicsEventKind kind)
     {
         var e = self.Entity;
         // An object destroyed or hidden still hears the leaving of the pairs its going ended: a zone that goes
         // away around the player has been left by it.
         bool gone = e.IsDestroyed || !e.ActiveInHierarchy;
-        if (gone && kind != 1) return;
+        if (gone && kind != PhysicsEventKind.Leave) return;
         var scripts = e.Scripts;
         for (int i = 0; i < scripts.Count; i++)
         {
             var s = scripts[i];
             if ((s.Removed && !gone) || !s.HasBeenCreated) continue;
-            if (kind == 0) s.AreaEntered(other);
-            else if (kind == 1) s.AreaLeft(other);
-            else s.Touched(other);
+            switch (kind)
+            {
+                case PhysicsEventKind.Enter: s.AreaEntered(other); break;
+                case PhysicsEventKind.Leave: s.AreaLeft(other); break;
+                case PhysicsEventKind.Contact: s.Touched(other); break;
+            }
         }
     }
 
