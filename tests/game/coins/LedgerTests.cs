@@ -180,7 +180,7 @@ public class LedgerTests
         Assert.Equal(["coins: a coin count went past 2147483647 and is held there"], run.Run.Log.Lines.Where(l => l.StartsWith("coins:")));
     }
 
-    private static void Do(CoinRun run, string action)
+    internal static void Do(CoinRun run, string action)
     {
         var words = action.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         int n = words.Length > 1 ? int.Parse(words[1]) : 0;
@@ -215,7 +215,7 @@ public class LedgerTests
                $"{K(b.coinsStart)} {K(b.coins)} {K(b.coinss)} {K(b.coinss2)} {K(b.coinss3)}";
     }
 
-    private static MemoryStore StoreOf(string stored)
+    internal static MemoryStore StoreOf(string stored)
     {
         var store = new MemoryStore();
         foreach (var kv in stored.Split(' ', StringSplitOptions.RemoveEmptyEntries))
