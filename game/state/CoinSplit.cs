@@ -18,17 +18,18 @@ public readonly record struct CoinSplit(int Banked, int Waiting, int Practice)
     {
         int checkpoint = CoinLedger.CheckpointNumber(store);
         int total = Math.Max(0, CoinText.CoinStart);
-        int kept = CyclopHealthBar.health <= 0f
-            ? CoinText.Coin + CoinText.CoinPlus1 + CoinText.CoinPlus2 + CoinText.CoinPlus3
+        // In long: the counters may stand at their limit, and the rebuild holds a sum there.
+        long kept = CyclopHealthBar.health <= 0f
+            ? (long)CoinText.Coin + CoinText.CoinPlus1 + CoinText.CoinPlus2 + CoinText.CoinPlus3
             : checkpoint switch
             {
                 0 => CoinText.CoinPlus3,
-                1 => CoinText.Coin + CoinText.CoinPlus3,
-                2 => CoinText.Coin + CoinText.CoinPlus1 + CoinText.CoinPlus3,
+                1 => (long)CoinText.Coin + CoinText.CoinPlus3,
+                2 => (long)CoinText.Coin + CoinText.CoinPlus1 + CoinText.CoinPlus3,
                 // Any other number: the rebuild keeps the stored total.
-                _ => store.GetInt(CoinLedger.TotalKey, CoinText.CoinStart),
+                _ => store.GetInt(StoredKeys.CoinTotal, CoinText.CoinStart),
             };
-        int banked = Math.Clamp(kept, 0, total);
+        int banked = (int)Math.Clamp(kept, 0, total);
         // Above what a death keeps: the stretch's own coins first, then whatever the rebuild leaves out.
         int stretch = CyclopHealthBar.health <= 0f ? 0 : checkpoint switch
         {
