@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -26,11 +25,7 @@ internal sealed class TriggerPass
     // The candidates in a plain list for a quick walk, with their keys (the two proxy ids) to refuse doubles.
     private readonly List<Candidate> _candidates = new();
     private readonly HashSet<long> _keys = new();
-    // Pairs touching as of the last step, each with the last step that found it touching.
-    private readonly Dictionary<ColliderPair, int> _touching = new();
-    private readonly List<ColliderPair> _sorted = new();
-    private readonly List<ColliderPair> _entered = new();
-    private int _step;
+    private readonly TouchingPairs _touching = new();
 
     private readonly record struct Candidate(PhysicsCollider A, int ChildA, int ProxyA, PhysicsCollider B, int ChildB, int ProxyB, long Key);
 
@@ -46,9 +41,6 @@ internal sealed class TriggerPass
 
     /// <summary>Pairs of colliders the pass tests, for the benchmark.</summary>
     public int Candidates => _candidates.Count;
-
-    /// <summary>A body that neither the solver nor our code has moved since the last step.</summary>
-    internal static bool Resting(PhysicsBody b) => !b.Disturbed && (b.Kind == BodyKind.Static || !b.Aether.Awake);
 
     // Called by the broad phase (inside Aether's step, or when a body is moved): only records.
     private void OnPair(int proxyA, int proxyB)
@@ -66,12 +58,11 @@ internal sealed class TriggerPass
 
     public void Run(List<PhysicsEvent> events)
     {
-        _step++;
-        _entered.Clear();
+        _touching.BeginStep();
         for (int i = _candidates.Count - 1; i >= 0; i--)
         {
             var c = _candidates[i];
-            if (Resting(c.A.Body) && Resting(c.B.Body)) continue;
+            if (TouchingPairs.BothRest(c.A, c.B)) continue;
             // Fattened bounds apart: the shapes cannot meet until the broad phase reports the pair again.
             if (!_broadPhase.TestOverlap(c.ProxyA, c.ProxyB)) { RemoveAt(i); continue; }
             if (!c.A.Sensor && !c.B.Sensor) continue;
@@ -84,19 +75,13 @@ internal sealed class TriggerPass
             c.B.Fixture.Shape.ComputeAABB(out AABB boxB, ref xfB, c.ChildB);
             if (!Near(boxA, boxB)) continue;
             if (!ExactOverlap.Test(c.A.Proxies[c.ChildA], xfA, c.B.Proxies[c.ChildB], xfB)) continue;
-            var pair = new ColliderPair(c.A, c.B);
-            ref int seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, pair, out bool known);
-            if (!known) _entered.Add(pair);
-            seen = _step;
+            _touching.Found(c.A, c.B);
         }
 
-        // Pairs not found this step have ended, unless both bodies rest: then they were not tested, and hold.
-        _sorted.Clear();
-        foreach (var (p, seen) in _touching)
-            if (seen != _step && !(Resting(p.A.Body) && Resting(p.B.Body))) _sorted.Add(p);
-        foreach (var p in _sorted) _touching.Remove(p);
-        Emit(_sorted, PhysicsEventKind.Leave, events);
-        Emit(_entered, PhysicsEventKind.Enter, events);
+        // A pair of resting bodies was not tested above, and holds.
+        _touching.EndStep();
+        Emit(_touching.Ended, PhysicsEventKind.Leave, events);
+        Emit(_touching.Begun, PhysicsEventKind.Enter, events);
     }
 
     /// <summary>Ends the pairs of a collider that is going away, as Leave events in creation order; its proxies go with it.</summary>
@@ -105,11 +90,8 @@ internal sealed class TriggerPass
         for (int i = _candidates.Count - 1; i >= 0; i--)
             if (ReferenceEquals(_candidates[i].A, c) || ReferenceEquals(_candidates[i].B, c)) RemoveAt(i);
 
-        _sorted.Clear();
-        foreach (var (p, _) in _touching)
-            if (p.Involves(c)) _sorted.Add(p);
-        foreach (var p in _sorted) _touching.Remove(p);
-        Emit(_sorted, PhysicsEventKind.Leave, pending);
+        _touching.Forget(c);
+        Emit(_touching.Ended, PhysicsEventKind.Leave, pending);
     }
 
     // Two polygons' skins (Settings.PolygonRadius each) and the exact test's own tolerance, with room to spare.
@@ -127,10 +109,9 @@ internal sealed class TriggerPass
         _candidates.RemoveAt(_candidates.Count - 1);
     }
 
-    // The pairs sorted by the colliders' creation order, as events of `kind`.
+    // The pairs, already in the colliders' creation order, as events of `kind`.
     private static void Emit(List<ColliderPair> pairs, PhysicsEventKind kind, List<PhysicsEvent> events)
     {
-        pairs.Sort();
         foreach (var p in pairs) events.Add(new PhysicsEvent(kind, p.A, p.B));
     }
 }
