@@ -157,7 +157,7 @@ public sealed class DesktopSession : IDisposable
         {
             // A menu is up while one of its buttons has the focus; the advert and the controls card count as one.
             bool menuUp = scene.Ui.Focus != null || _runtime.Adverts.Showing != null || _card.Showing;
-            _devices.Read(_input, box, _size, Raylib.GetFrameTime(), menuUp ? null : _runtime.RestingPointer);
+            _devices.Read(_input, box, _size, Raylib.GetFrameTime(), menuUp ? null : _runtime.RestingPointer, _aim.Aiming);
             _habits.Update(scene, _input, menuUp, _devices.PointerResting, _aim.Aiming);
         }
         AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices);

@@ -100,23 +100,26 @@ public sealed class DeviceInput
     /// the mouse or the first touch, or is pushed by the aim axes; the throw button clicks it.
     /// </summary>
     /// <remarks><paramref name="rest"/>: the character's place on the screen during play, where the pointer rests while no
-    /// pointing device is in use (see <see cref="PointerDrive"/>); null in menus.</remarks>
-    public void Read(InputFrame input, Letterbox box, Vector2 screen, float seconds, Vector2? rest = null)
+    /// pointing device is in use (see <see cref="PointerDrive"/>); null in menus. <paramref name="aiming"/>: a throw
+    /// is aimed, and the pointer stays where it was left.</remarks>
+    public void Read(InputFrame input, Letterbox box, Vector2 screen, float seconds, Vector2? rest = null, bool aiming = false)
     {
         input.Clear();
         int pad = Gamepad;
+        bool aimKeyed = false; // a key or pad button, not the stick, pushes the pointer
         foreach (var a in _axes)
         {
-            float v = 0;
-            foreach (var k in a.Positive) if (Held(k)) { v += 1; break; }
-            foreach (var k in a.Negative) if (Held(k)) { v -= 1; break; }
+            float v = 0, keyed = 0;
+            foreach (var k in a.Positive) if (Held(k)) { keyed += 1; break; }
+            foreach (var k in a.Negative) if (Held(k)) { keyed -= 1; break; }
             if (pad >= 0)
             {
                 if (a.Stick is GamepadAxis s) v += DeadZone(Raylib.GetGamepadAxisMovement(pad, s)) * (a.Invert ? -1 : 1);
-                foreach (var p in a.PadPositive) if (Raylib.IsGamepadButtonDown(pad, p)) { v += 1; break; }
-                foreach (var p in a.PadNegative) if (Raylib.IsGamepadButtonDown(pad, p)) { v -= 1; break; }
+                foreach (var p in a.PadPositive) if (Raylib.IsGamepadButtonDown(pad, p)) { keyed += 1; break; }
+                foreach (var p in a.PadNegative) if (Raylib.IsGamepadButtonDown(pad, p)) { keyed -= 1; break; }
             }
-            input.Axes[a.Name] = Math.Clamp(v, -1f, 1f);
+            if (keyed != 0 && a.Name is AimX or AimY) aimKeyed = true;
+            input.Axes[a.Name] = Math.Clamp(v + keyed, -1f, 1f);
         }
         foreach (var b in _buttons)
             if (WentDown(b, pad)) input.Pressed.Add(b.Name);
@@ -162,7 +165,7 @@ public sealed class DeviceInput
         if (AnyPadButtonWentDown() || (pad >= 0 && StickMoved(pad))) PadInUse = true;
 
         var push = new Vector2(input.Axes.GetValueOrDefault(AimX), input.Axes.GetValueOrDefault(AimY));
-        input.Pointer = _pointer.Update(input.Pointer, input.PointerWentDown || touches > 0, push, seconds, screen, rest);
+        input.Pointer = _pointer.Update(input.Pointer, input.PointerWentDown || touches > 0, push, seconds, screen, rest, aimKeyed, aiming);
         if (input.Pressed.Contains(Throw)) input.PointerWentDown = true;
     }
 

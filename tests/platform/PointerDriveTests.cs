@@ -83,4 +83,44 @@ public class PointerDriveTests
         Assert.True(Vector2.Distance(at, d.Position) < 0.01f, $"{because}: at {d.Position}");
         Assert.Equal(resting, d.Resting);
     }
+
+    // Keys are all or nothing: a held key moves the pointer calmly, never at a stick's sweep.
+    [Fact]
+    public void A_held_key_starts_slower_than_a_stick_and_never_passes_its_calm_top_speed()
+    {
+        var d = new PointerDrive();
+        d.Update(Mouse, false, Vector2.Zero, Frame, Screen);
+        var first = d.Update(Mouse, false, Vector2.UnitX, Frame, Screen, keys: true) - Mouse;
+        Assert.Equal(PointerDrive.KeySlowSpeed * Frame, first.X, 3);
+        float fastest = 0f;
+        Vector2 at = d.Position;
+        for (int i = 0; i < 180; i++)
+        {
+            var step = d.Update(Mouse, false, Vector2.UnitX, Frame, Screen, keys: true) - at;
+            at = d.Position;
+            if (at.X < Screen.X) fastest = MathF.Max(fastest, step.X / Frame);
+        }
+        Assert.Equal(PointerDrive.KeyFastSpeed, fastest, 1);
+        Assert.True(PointerDrive.KeyFastSpeed <= PointerDrive.FastSpeed / 2);
+    }
+
+    // A key-aimed crosshair went back to the character 3 s after the last press while the ball was still carried.
+    [Fact]
+    public void While_a_throw_is_aimed_the_pointer_stays_where_the_keys_left_it()
+    {
+        var d = new PointerDrive();
+        d.Update(Mouse, false, Vector2.Zero, Frame, Screen, Character);
+        d.Update(Mouse, false, Vector2.Zero, Frame, Screen, Character, aiming: true);
+        Assert.True(d.Resting); // the ball is taken with the pointer at rest: the aim starts at the character
+        for (int i = 0; i < 30; i++) d.Update(Mouse, false, Vector2.UnitY, Frame, Screen, Character, keys: true, aiming: true);
+        var left = d.Position;
+        Assert.True(left.Y < Character.Y - 10, $"at {left}");
+        for (int i = 0; i < 600; i++) d.Update(Mouse, false, Vector2.Zero, Frame, Screen, Character, aiming: true);
+        Assert.Equal(left, d.Position);
+        Assert.False(d.Resting);
+
+        // Thrown: the next rest takes it back to the character.
+        d.Update(Mouse, false, Vector2.Zero, Frame, Screen, Character);
+        Assert.Equal(Character, d.Position);
+    }
 }
