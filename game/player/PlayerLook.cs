@@ -5,7 +5,7 @@ namespace Mythfall;
 
 /// <summary>
 /// How the character looks beyond its run, idle and jump: the climb on a ladder (the gun put away), the fall when
-/// coming down, a white flash and a short blink when hurt, and its death copied where it stood. Presentation
+/// coming down, a white flash and a short red blink when hurt, and its death copied where it stood. Presentation
 /// only: it reads the rules' state and changes none of it (the blink is not a time without damage).
 /// Sits on the player beside <see cref="Player"/> and <see cref="ladder"/>.
 /// </summary>
@@ -18,10 +18,13 @@ public sealed class PlayerLook : Script
 
     /// <summary>Game seconds of the white flash of a hit, then of the blink after it.</summary>
     public const float FlashSeconds = 0.1f, BlinkSeconds = 0.8f;
-    /// <summary>Game seconds of one blink, shown and dimmed.</summary>
+    /// <summary>Game seconds of one blink, plain and red.</summary>
     private const float BlinkPeriod = 0.1f;
-    /// <summary>How opaque the character is in the dim half of a blink, and throughout it with reduce flashing.</summary>
-    private const float Dim = 0.35f, SteadyDim = 0.6f;
+    /// <summary>
+    /// The tint of the red half of a blink (throughout it with reduce flashing): the character stays solid, and
+    /// red reads as hurt on every ground, the dark cave's too, where a see-through character was nearly lost.
+    /// </summary>
+    public static readonly Vector4 HurtTint = new(1f, 0.55f, 0.5f, 1f);
     /// <summary>Units a second below which the character counts as still on the ladder, or as not yet falling.</summary>
     private const float ClimbSpeed = 0.1f, FallSpeed = 0.5f;
 
@@ -50,9 +53,9 @@ public sealed class PlayerLook : Script
         float health = HealthBar.health;
         if (_hurt.Hurt(health, Assists.Spared)) Hurt();
 
-        float alpha = Opacity();
-        SetAlpha(Entity, alpha);
-        if (gun != null) SetAlpha(gun, climbing ? 0f : alpha);
+        var tint = Tint();
+        SetTint(Entity, tint);
+        if (gun != null) SetTint(gun, climbing ? Vector4.Zero : tint);
 
         // The character's own death step destroys it at the end of this frame; what is left of it stays.
         if (health <= 0f && !_dead)
@@ -70,17 +73,17 @@ public sealed class PlayerLook : Script
         _hurtAt = Clock.Now;
     }
 
-    // Solid through the white flash, then dim and lit by turns until the blink is over.
-    private float Opacity()
+    // Plain through the white flash, then red and plain by turns until the blink is over; always solid.
+    private Vector4 Tint()
     {
         double blinking = Clock.Now - _hurtAt - FlashSeconds;
-        if (blinking < 0 || blinking >= BlinkSeconds) return 1f;
-        if (Preferences?.Current.View.ReduceFlashing == true) return SteadyDim;
-        return (int)(blinking / BlinkPeriod) % 2 == 0 ? Dim : 1f;
+        if (blinking < 0 || blinking >= BlinkSeconds) return Vector4.One;
+        if (Preferences?.Current.View.ReduceFlashing == true) return HurtTint;
+        return (int)(blinking / BlinkPeriod) % 2 == 0 ? HurtTint : Vector4.One;
     }
 
-    private static void SetAlpha(Entity e, float alpha)
+    private static void SetTint(Entity e, Vector4 tint)
     {
-        if (e.Sprite is { } s && s.Tint.W != alpha) s.Tint = s.Tint with { W = alpha };
+        if (e.Sprite is { } s && s.Tint != tint) s.Tint = tint;
     }
 }

@@ -49,12 +49,13 @@ public class PlayerLookTests
         level.Frames(1);
         var clock = level.Run.Runtime.Clock;
         Assert.True(sprite.FlashUntil > clock.Now);
-        var seen = new HashSet<float>();
-        for (int i = 0; i < 40; i++) { level.Frames(1); seen.Add(sprite.Tint.W); }
-        Assert.Contains(1f, seen);
-        Assert.Contains(0.35f, seen);                    // blinking
+        var seen = new HashSet<System.Numerics.Vector4>();
+        for (int i = 0; i < 40; i++) { level.Frames(1); seen.Add(sprite.Tint); }
+        // Blinking red and plain, and solid throughout: a see-through character was nearly lost in the cave.
+        Assert.Equal(new[] { System.Numerics.Vector4.One, PlayerLook.HurtTint }.ToHashSet(), seen);
+        Assert.All(seen, t => Assert.Equal(1f, t.W));
         level.Seconds(1f);
-        Assert.Equal(1f, sprite.Tint.W);                 // and over
+        Assert.Equal(System.Numerics.Vector4.One, sprite.Tint); // and over
         HealthBar.health -= 10f;                          // a hit during a blink still counts in full
         Assert.Equal(80f, HealthBar.health);
     }
