@@ -16,8 +16,14 @@ public sealed class Autopilot
     /// <summary>What the run is for.</summary>
     public enum Goal
     {
-        /// <summary>The whole game to the main menu's win notice.</summary>
+        /// <summary>The whole game in one run, from the main menu to its win notice.</summary>
         Win,
+        /// <summary>The forest, from the start of the level to the first checkpoint; then the main menu.</summary>
+        Forest,
+        /// <summary>The cave from the first checkpoint, the witch and the gladiators, to the second; then the main menu.</summary>
+        Cave,
+        /// <summary>The temple from the second checkpoint, the cyclops, the win panel, to the main menu's win notice.</summary>
+        Temple,
         /// <summary>Into the gladiator arena, where the player stands still until the gladiators win; then "Try again".</summary>
         DieInGladiatorArena,
         /// <summary>Past the second checkpoint into the first lava pit until the health is gone; then "Try again" and on.</summary>
@@ -44,10 +50,11 @@ public sealed class Autopilot
     private float _lastHealth = 100f;
     private bool _climbing;
 
-    public Autopilot(Goal goal = Goal.Win, int seed = 1)
+    /// <param name="store">The stored progress the run starts from, at the main menu (empty: a fresh start).</param>
+    public Autopilot(Goal goal, IStore store, int seed = 1)
     {
         _goal = goal;
-        _run = new GameRun(scene: 0, seed: seed);
+        _run = new GameRun(scene: 0, store: store, seed: seed);
         _ground = Mask("Ground");
         _hazard = Mask("Hazard");
         _run.Host.Tweak = (_, input) =>
@@ -73,19 +80,13 @@ public sealed class Autopilot
         return i < 0 ? 0u : 1u << i;
     }
 
-    /// <summary>Plays until the main menu shows the win notice, or the frame limit.</summary>
-    public bool Play(int maxFrames = 60 * 60 * 20)
+    /// <summary>The checkpoint whose touch ends a stretch's run (then the pause panel and the main menu).</summary>
+    private int StretchEnd => _goal switch { Goal.Forest => 1, Goal.Cave => 2, _ => -1 };
+    private int _leftAt = -1;
+
+    /// <summary>Plays until the goal is reached, or the frame limit. The script has no header: the caller writes it.</summary>
+    public bool Play(int maxFrames = 60 * 60 * 60)
     {
-        _script.AppendLine(_goal switch
-        {
-            Goal.Win => "# The whole game as a player plays it: the main menu, Play, the three stretches, the witch, the\n"
-                      + "# gladiators and the cyclops, the win panel, back to the main menu and its win notice.",
-            Goal.DieInGladiatorArena => "# From a fresh store through the witch's arena into the gladiators', where the player stands\n"
-                      + "# still until the gladiators win; then \"Try again\" from the first checkpoint.",
-            _ => "# From a fresh store past the second checkpoint into the first lava pit of the temple until the\n"
-               + "# health is gone; then \"Try again\" from the second checkpoint and on into the temple.",
-        });
-        _script.AppendLine("# Written by tests/game/arenas/Autopilot.cs; replays with seed 1 from a fresh store.");
         int wonAt = -1;
         for (_frame = 0; _frame < maxFrames; _frame++)
         {
@@ -93,6 +94,7 @@ public sealed class Autopilot
             var scene = _run.Scene;
             if (scene.Index == 0)
             {
+                if (_leftAt >= 0) return true;
                 if (GameMune.infoWin)
                 {
                     if (wonAt < 0) wonAt = _frame;
@@ -104,12 +106,26 @@ public sealed class Autopilot
             {
                 if (_restartedAt >= 0 && _frame > _restartedAt + 240) return true;
                 Events();
-                Level();
+                if (StretchEnd > 0 && _run.Store.GetInt("PositionPlayer") == StretchEnd) Leave();
+                else Level();
             }
             Flush();
             _run.Frames(1);
         }
         return false;
+    }
+
+    /// <summary>The stretch is done: pause, and the pause panel's "Main menu" in the next frame.</summary>
+    private void Leave()
+    {
+        SetAxis(0, 0);
+        if (_leftAt < 0)
+        {
+            Note($"checkpoint {StretchEnd} at frame {_frame}");
+            Ui("OnPaused");
+            _leftAt = _frame;
+        }
+        else if (_frame == _leftAt + 1) Ui("Mainmune");
     }
 
     private void Level()

@@ -6,31 +6,39 @@ namespace Mythfall.Tests.Game.Arenas;
 
 /// <summary>
 /// The whole game from a fresh store to the win, by a script of real input only (tests/scripts/playthrough.txt):
-/// every boss falls, the win panel rises, and the main menu shows the win notice.
-/// With MYTHFALL_REPLAN=1 the autopilot plays the game first and writes the script anew.
+/// every boss falls, the win panel rises, and the main menu shows the win notice. Each stretch of
+/// tests/scripts/playthrough/ replays on its own from the progress its head stores and reaches its end.
+/// With MYTHFALL_REPLAN set (tools/replan.sh) the autopilot first writes the asked scripts anew.
 /// </summary>
 public class PlaythroughTests
 {
-    private static string ScriptPath(string name) => Path.Combine(AssetPaths.Locate(), "..", "tests", "scripts", name);
-
-    /// <summary>The script of a goal, written anew by the autopilot first when MYTHFALL_REPLAN=1.</summary>
-    private static string Script(Autopilot.Goal goal, string name)
+    private static readonly Lazy<bool> Replanned = new(() =>
     {
-        if (Environment.GetEnvironmentVariable("MYTHFALL_REPLAN") == "1")
+        var asked = Environment.GetEnvironmentVariable("MYTHFALL_REPLAN");
+        if (string.IsNullOrEmpty(asked)) return false;
+        var notes = new List<string>();
+        try
         {
-            var pilot = new Autopilot(goal);
-            bool done = pilot.Play();
-            File.WriteAllText(ScriptPath(name), pilot.Script);
-            File.WriteAllLines(Path.Combine(Path.GetTempPath(), $"mythfall-autopilot-{goal}.log"), pilot.Notes);
-            Assert.True(done, $"the autopilot did not reach its goal {goal}:\n" + string.Join("\n", pilot.Notes.TakeLast(40)));
+            var report = Playthrough.Replan(asked.Split(',', ' ').Where(a => a.Length > 0).ToHashSet(), notes);
+            File.WriteAllLines(Path.Combine(Path.GetTempPath(), "mythfall-replan.txt"), report);
         }
-        return File.ReadAllText(ScriptPath(name));
+        finally
+        {
+            File.WriteAllLines(Path.Combine(Path.GetTempPath(), "mythfall-autopilot.log"), notes);
+        }
+        return true;
+    });
+
+    private static string Script(string file)
+    {
+        _ = Replanned.Value;
+        return Playthrough.Read(file);
     }
 
     [Fact]
     public void The_scripted_playthrough_defeats_every_boss_and_wins_the_game()
     {
-        var run = new GameRun(scene: 0, script: Script(Autopilot.Goal.Win, "playthrough.txt"), seed: 1);
+        var run = new GameRun(scene: 0, script: Script(Playthrough.Whole), seed: 1);
         var seen = new Dictionary<string, long>();
         // A second past the last scripted press: the main menu is up with its notice.
         while (run.Host.Frame < run.Host.DefaultLength + 60)
@@ -54,10 +62,23 @@ public class PlaythroughTests
         Assert.Equal(2, run.Store.GetInt("PositionPlayer"));
     }
 
+    public static TheoryData<string> StretchNames() => new(Playthrough.Stretches.Select(s => s.Name));
+
+    [Theory]
+    [MemberData(nameof(StretchNames))]
+    public void Each_stretch_reaches_its_end_from_the_progress_it_stores(string name)
+    {
+        var s = Playthrough.Stretches.Single(x => x.Name == name);
+        string script = Script(s.File);
+        var (reached, _) = Playthrough.Replay(s.Goal, script, ScriptedStart.Store(script));
+        Assert.True(reached, $"{s.File} does not reach its end from its stored progress");
+    }
+
     [Fact]
     public void A_death_in_the_gladiator_arena_restarts_the_arena_from_the_start()
     {
-        var run = new GameRun(scene: 0, script: Script(Autopilot.Goal.DieInGladiatorArena, "death_gladiators.txt"), seed: 1);
+        string script = Script("death_gladiators.txt");
+        var run = new GameRun(scene: 0, script: script, store: ScriptedStart.Store(script), seed: 1);
         bool diedInArena = false;
         float healthAtDeath = 0f;
         System.Numerics.Vector3? placed = null, stored = null;
@@ -97,7 +118,8 @@ public class PlaythroughTests
     [Fact]
     public void A_restart_after_the_second_checkpoint_starts_there_with_both_won_arenas_off()
     {
-        var run = new GameRun(scene: 0, script: Script(Autopilot.Goal.DieAfterSecondCheckpoint, "restart_checkpoint2.txt"), seed: 1);
+        string script = Script("restart_checkpoint2.txt");
+        var run = new GameRun(scene: 0, script: script, store: ScriptedStart.Store(script), seed: 1);
         int deaths = 0;
         bool dead = false;
         while (run.Host.Frame < run.Host.DefaultLength)
