@@ -29,8 +29,16 @@ public class DataMutationTests
     private static readonly JsonNode?[] Texts = ["", "\u0000", "../../etc/passwd", "Nope", "sprites/none.json", "a/b", new string('x', 300), "Player", "Ground"];
     private static readonly JsonNode?[] Anything = [true, null, new JsonArray(), new JsonObject(), new JsonArray(1, 2), new JsonArray(0, 0), new JsonArray(1e39, 1), 3, "x"];
 
+    // Change 10: a value of another kind (a number for text, text or a list for a number, ...), wherever it is.
+    private const int OtherKind = 10;
+
     private static JsonNode? Replacement(JsonNode node, int kind, int pick)
     {
+        if (kind == OtherKind)
+        {
+            var others = Anything.Where(a => (a?.GetValueKind() ?? System.Text.Json.JsonValueKind.Null) != node.GetValueKind()).ToArray();
+            return others[pick % others.Length]?.DeepClone();
+        }
         var pool = kind == 9 ? Anything
             : node.GetValueKind() == System.Text.Json.JsonValueKind.Number ? Numbers
             : node.GetValueKind() == System.Text.Json.JsonValueKind.String ? Texts
@@ -65,6 +73,16 @@ public class DataMutationTests
         from kind in Gen.Int[0, 9]
         from pick in Gen.Int[0, 1000]
         select new Mutation(file, target, kind, pick);
+
+    private static readonly string[] Templates = Files.Where(f => f.StartsWith("templates/", StringComparison.Ordinal)).ToArray();
+
+    // Templates are read when the catalog is made, before any scene is built: a value of the wrong kind there
+    // must be an error like anywhere else.
+    private static readonly Gen<Mutation> TemplateKinds =
+        from file in Gen.OneOf(Templates)
+        from target in Gen.Int[0, 100_000]
+        from pick in Gen.Int[0, 1000]
+        select new Mutation(file, target, OtherKind, pick);
 
     private static string Apply(Mutation m)
     {
@@ -109,24 +127,28 @@ public class DataMutationTests
     }
 
     [Fact]
-    public void Each_change_of_the_level_data_is_named_as_an_error_or_plays_without_an_exception()
+    public void Each_change_of_the_level_data_is_named_as_an_error_or_plays_without_an_exception() =>
+        Seeded.Cases(Mutations, 1224, 300, NamedOrPlays);
+
+    [Fact]
+    public void Each_value_of_a_template_given_another_kind_is_named_as_an_error_or_plays_without_an_exception() =>
+        Seeded.Cases(TemplateKinds, 1225, 200, NamedOrPlays);
+
+    private static void NamedOrPlays(Mutation m)
     {
-        Seeded.Cases(Mutations, 1224, 300, m =>
+        string changed = Apply(m);
+        string? Overlay(string path) => path == m.File ? changed : null;
+        var errors = DataCheck.All(Assets, Overlay, out _);
+        if (errors.Any)
         {
-            string changed = Apply(m);
-            string? Overlay(string path) => path == m.File ? changed : null;
-            var errors = DataCheck.All(Assets, Overlay, out _);
-            if (errors.Any)
-            {
-                foreach (var e in errors.Messages) Assert.True(Named.IsMatch(e), $"{m}: the message does not name a file: {e}");
-                return;
-            }
-            StaticFields.ResetAll();
-            var assets = new AssetCatalog(Assets, null, Overlay);
-            var log = DebugLog.InMemory();
-            var runtime = OfflineRuntime.Create(assets, log, seed: 1, adverts: OfflineRuntime.Adverts);
-            runtime.LoadScene(1);
-            new HeadlessHost(runtime, InputScript.Parse(Script)).RunUntil(300);
-        });
+            foreach (var e in errors.Messages) Assert.True(Named.IsMatch(e), $"{m}: the message does not name a file: {e}");
+            return;
+        }
+        StaticFields.ResetAll();
+        var assets = new AssetCatalog(Assets, null, Overlay);
+        var log = DebugLog.InMemory();
+        var runtime = OfflineRuntime.Create(assets, log, seed: 1, adverts: OfflineRuntime.Adverts);
+        runtime.LoadScene(1);
+        new HeadlessHost(runtime, InputScript.Parse(Script)).RunUntil(300);
     }
 }

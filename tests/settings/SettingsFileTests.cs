@@ -171,6 +171,8 @@ public sealed class SettingsFileTests : IDisposable
         { """{ "assist": { "invincible": 1 } }""", "assist.invincible", "expected true or false" },
         { """{ "assist": { "slowMotion": true } }""", "assist.slowMotion", "unknown field" },
         { """{ "speedrun": { "timer": "splits" } }""", "speedrun.timer", "is not one of off, total, split" },
+        // A control character is shown escaped: the message stays one readable line.
+        { """{ "input": { "buttons": { "Jump": { "keys": ["Sp\u0000a\nce"] } } } }""", "input.buttons.Jump.keys[0]", "unknown key name \"Sp\\u0000a\\u000ace\"" },
     };
 
     [Theory, MemberData(nameof(BadPlayerFiles))]
@@ -182,6 +184,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(field, e.Field);
         Assert.StartsWith($"{_userFile}, field {field}: ", e.Message);
         Assert.Contains(problem, e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
     }
 
     public static TheoryData<string, int> MalformedFiles => new()

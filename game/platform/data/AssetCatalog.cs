@@ -56,7 +56,7 @@ public sealed class AssetCatalog
         if (_docs.TryGetValue(relative, out var d)) return d.RootElement;
         var errors = sink ?? Errors;
         var full = Paths.Resolve(relative, out var problem);
-        if (full == null) { errors.Add(AssetPaths.Printable(relative), "", "", problem!); return null; }
+        if (full == null) { errors.Add(Printable.Text(relative), "", "", problem!); return null; }
         string? text = _overlay?.Invoke(relative);
         try
         {
@@ -115,6 +115,7 @@ public sealed class AssetCatalog
         Screen = r.Vector2(p, "screen", Screen);
         Gravity = r.Vector2(p, "gravity", Gravity);
         Scenes = Strings(r, p, "scenes");
+        if (Scenes.Count == 0) r.Error("scenes", "expected at least one scene: the game starts in scene 0");
         var tags = new HashSet<string>(Strings(r, p, "tags")) { "" };
         Tags = tags;
         var layerNames = Strings(r, p, "layers");

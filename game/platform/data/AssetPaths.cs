@@ -14,7 +14,7 @@ public sealed class AssetPaths
         // A control character (NUL above all, which the path functions refuse outright) is never part of our files' names.
         if (relative.Any(char.IsControl))
         {
-            problem = $"\"{Printable(relative)}\" has a control character in it";
+            problem = $"\"{Printable.Text(relative)}\" has a control character in it";
             return null;
         }
         if (Path.IsPathRooted(relative) || relative.Contains('\\') || relative.Contains(':'))
@@ -31,10 +31,6 @@ public sealed class AssetPaths
         if (!File.Exists(full)) { problem = $"\"{relative}\" does not exist in assets/"; return null; }
         return full;
     }
-
-    /// <summary>The path as it can be shown in a message: control characters written as \uXXXX.</summary>
-    internal static string Printable(string text) =>
-        string.Concat(text.Select(ch => char.IsControl(ch) ? $"\\u{(int)ch:x4}" : ch.ToString()));
 
     /// <summary>Finds the assets folder: next to the executable, or in a parent of the working directory.</summary>
     public static string Locate(string? explicitDir = null)

@@ -16,9 +16,10 @@ public sealed class DataErrors
         AddRaw(string.IsNullOrEmpty(field) ? $"{where}: {problem}" : $"{where}: {field}: {problem}");
     }
 
-    /// <summary>Adds a message already written out; the same message twice is kept once.</summary>
+    /// <summary>Adds a message already written out; the same message twice is kept once. Control characters are shown escaped.</summary>
     public void AddRaw(string message)
     {
+        message = Printable.Text(message);
         if (_seen.Add(message)) _messages.Add(message);
     }
 

@@ -10,8 +10,9 @@ public sealed class Template
         Name = name;
         File = file;
         Root = root;
+        // Read before the data check has seen the template: a value of another kind is the check's to report.
         GravityScale = root.TryGetProperty("body", out var body) && body.ValueKind == JsonValueKind.Object
-            && body.TryGetProperty("gravityScale", out var g) && g.TryGetDouble(out var v) ? (float)v : 1f;
+            && body.TryGetProperty("gravityScale", out var g) && g.ValueKind == JsonValueKind.Number && g.TryGetDouble(out var v) ? (float)v : 1f;
     }
 
     public string Name { get; }

@@ -17,11 +17,11 @@ public sealed class SettingsException : Exception
         Line = line;
     }
 
-    private static string Compose(string file, string? field, string problem, int? line) =>
+    private static string Compose(string file, string? field, string problem, int? line) => Printable.Text(
         (line, field) switch
         {
             ({ } l, _) => $"{file}, line {l}: {problem}",
             (null, { } f) => $"{file}, field {f}: {problem}",
             _ => $"{file}: {problem}",
-        };
+        });
 }
