@@ -27,6 +27,8 @@ public sealed class InputScript
     public const long MaxFrame = 100_000_000;
     /// <summary>A script is a small text file; past this size it is a mistake.</summary>
     public const long MaxBytes = 64L << 20;
+    /// <summary>A message quotes at most this much of a line or a name; the rest is only counted.</summary>
+    public const int MaxQuoted = 120;
 
     public IReadOnlyList<Command> Commands => _commands;
     public static InputScript Empty => new(new List<Command>());
@@ -47,7 +49,7 @@ public sealed class InputScript
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             int n = i + 1;
-            Exception Bad(string why) => new InputScriptException($"{name}, line {n}: {why}: \"{lines[i].Trim()}\"");
+            Exception Bad(string why) => new InputScriptException($"{name}, line {n}: {why}: \"{Printable.Text(lines[i].Trim(), MaxQuoted)}\"");
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
                 throw Bad(parts[0].All(char.IsAsciiDigit) ? $"a frame number is at most {MaxFrame}" : "a line starts with a frame number");
             if (frame > MaxFrame) throw Bad($"a frame number is at most {MaxFrame}");
@@ -56,9 +58,10 @@ public sealed class InputScript
             {
                 if (known.Contains(value)) return value;
                 string? near = known.FirstOrDefault(k => string.Equals(k, value, StringComparison.OrdinalIgnoreCase));
+                string shown = Printable.Text(value, MaxQuoted);
                 throw Bad(near != null
-                    ? $"unknown {what} \"{value}\"; names are case-sensitive: did you mean \"{near}\"?"
-                    : $"unknown {what} \"{value}\" (expected one of {string.Join(", ", known.Order(StringComparer.Ordinal).Take(12))}{(known.Count > 12 ? ", ..." : "")})");
+                    ? $"unknown {what} \"{shown}\"; names are case-sensitive: did you mean \"{near}\"?"
+                    : $"unknown {what} \"{shown}\" (expected one of {string.Join(", ", known.Order(StringComparer.Ordinal).Take(12))}{(known.Count > 12 ? ", ..." : "")})");
             }
             void Once(Kind kind, string key)
             {
@@ -88,7 +91,7 @@ public sealed class InputScript
                     list.Add(new(frame, Kind.Pointer, "", at.X, at.Y, n));
                     break;
                 case "click": Count(2); list.Add(new(frame, Kind.Click, "", 0, 0, n)); break;
-                case "ui": Count(3); list.Add(new(frame, Kind.Ui, parts[2], 0, 0, n)); break;
+                case "ui": Count(3); list.Add(new(frame, Kind.Ui, Known("button operation", names.UiOperations, parts[2]), 0, 0, n)); break;
                 default: throw Bad($"unknown command \"{parts[1]}\"");
             }
         }

@@ -84,7 +84,7 @@ public static class Program
         InputScript? script = null;
         if (o.InputFile != null)
         {
-            try { script = InputScript.Parse(ReadScript(o.InputFile), o.InputFile, InputNames.From(start.Settings)); }
+            try { script = InputScript.Parse(ReadScript(o.InputFile), o.InputFile, InputNames.From(start.Settings, start.Assets)); }
             catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
             {
                 return Failed(ex.Message, null, 2);

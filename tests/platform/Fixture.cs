@@ -30,7 +30,7 @@ public sealed class Fixture : IDisposable
     {
         Dir = dir;
         Runtime = runtime;
-        Host = new HeadlessHost(runtime, script == null ? null : InputScript.Parse(script));
+        Host = new HeadlessHost(runtime, script == null ? null : InputScript.Parse(script, names: InputNames.Shipped.For(runtime.Assets)));
     }
 
     /// <summary>Writes the files (paths relative to assets/) and loads scene 0.</summary>

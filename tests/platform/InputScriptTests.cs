@@ -51,10 +51,34 @@ public class InputScriptTests
     [InlineData("0 key space", "line 1: unknown key \"space\"; names are case-sensitive: did you mean \"Space\"?")]
     [InlineData("5 axis Horizontal 1\n5 axis Horizontal -1", "line 2: line 1 already sets the axis Horizontal in frame 5")]
     [InlineData("5 pointer 1 2\n6 pointer 3 4\n6 pointer 5 6", "line 3: line 2 already sets the pointer in frame 6")]
+    [InlineData("0 ui Shot\n5 ui Nope", "line 2: unknown button operation \"Nope\"")]
+    [InlineData("5 ui playGame", "line 1: unknown button operation \"playGame\"; names are case-sensitive: did you mean \"PlayGame\"?")]
+    [InlineData("5 ui Ping", "line 1: unknown button operation \"Ping\"")]
+    [InlineData("5 ui Play\u0000Game", "line 1: unknown button operation \"Play\\u0000Game\"")]
     public void A_malformed_line_is_rejected_with_its_number(string text, string expected)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
         Assert.Contains("run.txt, " + expected, ex.Message);
+    }
+
+    [Fact]
+    public void A_huge_name_is_refused_with_the_start_of_its_line_only()
+    {
+        string name = new('x', 1 << 20);
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse($"5 ui {name}", "run.txt"));
+        Assert.StartsWith("run.txt, line 1: unknown button operation \"xxx", ex.Message);
+        Assert.Contains("(1048576 characters)", ex.Message);
+        Assert.InRange(ex.Message.Length, 100, 2000);
+    }
+
+    [Fact]
+    public void Every_operation_a_button_of_the_game_names_is_accepted()
+    {
+        var ops = InputNames.Shipped.UiOperations;
+        foreach (var op in new[] { "PlayGame", "OnPaused", "OffPaused", "OnShop", "Restart", "Mainmune", "WinGames", "OffObjWin", "Shot", "resetPosition", "RewardVideos" })
+            Assert.True(ops.Contains(op), op);
+        var s = InputScript.Parse(string.Join("\n", ops.Order(StringComparer.Ordinal).Select((op, i) => $"{i} ui {op}")));
+        Assert.Equal(ops.Count, s.Commands.Count);
     }
 
     [Fact]
@@ -71,10 +95,12 @@ public class InputScriptTests
         using var f = Fixture.Create("""
             { "objects": [ { "name": "Menu", "scripts": [ { "type": "Probe", "fields": { "logFrames": false, "label": "M" } } ] },
               { "name": "Hidden", "active": false, "ui": { "size": [10, 10], "button": { "target": "Menu", "call": "Ping" } } },
-              { "name": "Shown", "ui": { "size": [10, 10], "button": { "target": "Menu", "call": "Ping" } } } ] }
-            """, script: "1 ui Ping\n2 ui Missing");
+              { "name": "Shown", "ui": { "size": [10, 10], "button": { "target": "Menu", "call": "Ping" } } },
+              { "name": "Steps", "scripts": [ { "type": "Sequencer", "fields": { "startAtCreation": false } } ] },
+              { "name": "OnlyHidden", "active": false, "ui": { "size": [10, 10], "button": { "target": "Steps", "call": "Begin" } } } ] }
+            """, script: "1 ui Ping\n2 ui Begin");
         f.Frames(3);
         Assert.Equal(new[] { "M created", "M ping at frame 2" }, Journal.Lines);
-        Assert.Contains(f.Runtime.Log.Lines, l => l.Contains("Missing"));
+        Assert.Equal(["no shown button for Begin"], f.Runtime.Log.Lines);
     }
 }
