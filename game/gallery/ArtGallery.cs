@@ -31,12 +31,14 @@ public sealed class ArtGallery : Script
         foreach (var path in assets.AllSheetPaths())
             if (assets.Sheet(path) is { } sheet)
                 foreach (var clip in sheet.Clips.Values) _items.Add((sheet, clip));
-        _title = Scene.AddLabel("Title", new Vector2(Scene.Runtime.VirtualScreen.X / 2, 10), new Vector2(600, 12), "", 1);
+        _title = Scene.AddLabel("Title", new Vector2(Scene.Runtime.VirtualScreen.X / 2, 10), new Vector2(600, 12), "", 1, LabelColour);
         ShowPage(0);
     }
 
-    /// <summary>Clip names under the sheet names, dimmer.</summary>
-    private static readonly Vector4 ClipColour = new(0.75f, 0.72f, 0.85f, 1f);
+    /// <summary>Sheet names in the palette's bone, clip names under them in its dimmer ash.</summary>
+    private static readonly Vector4 LabelColour = new(0xF2 / 255f, 0xEE / 255f, 0xE6 / 255f, 1f), ClipColour = new(0xAA / 255f, 0xA3 / 255f, 0xB8 / 255f, 1f);
+    /// <summary>World units at the bottom of a cell for its two label lines, and kept clear around the picture.</summary>
+    private const float LabelBand = 1.25f, Margin = 0.15f;
 
     public override void EveryFrame()
     {
@@ -69,19 +71,27 @@ public sealed class ArtGallery : Script
             if (index >= _items.Count) break;
             var (sheet, clip) = _items[index];
             var centre = new Vector2((i % columns - (columns - 1) / 2f) * cell.X, ((rows - 1) / 2f - i / columns) * cell.Y + 0.6f);
-            var e = Scene.AddObject($"{Path.GetFileNameWithoutExtension(sheet.Path)}:{clip.Name}", null, new Vector3(centre, 0));
+            float bottom = centre.Y - cell.Y / 2;
+            // The picture fills the cell above its two label lines; the labels keep the cell's bottom.
+            float areaBottom = bottom + LabelBand, areaTop = centre.Y + cell.Y / 2 - Margin;
+            var area = new Vector2(centre.X, (areaBottom + areaTop) / 2);
             // Small sprites are shown at up to three times their size, by whole pixels; large sheets
             // (backgrounds, the title) shrunk to their cell.
             float w = sheet.FrameWidth / (float)SpriteSheet.PixelsPerUnit, h = sheet.FrameHeight / (float)SpriteSheet.PixelsPerUnit;
-            float room = MathF.Min((cell.X - 0.6f) / w, (cell.Y - 1.6f) / h);
+            float room = MathF.Min((cell.X - 2 * Margin) / w, (areaTop - areaBottom) / h);
             float fit = room >= 1f ? MathF.Min(3f, MathF.Floor(room)) : room;
+            // A sheet is drawn about its pivot, which sits anywhere in the frame (a character's at its body, a
+            // ring's at its foot): the frame's centre goes to the middle of the area, wherever the pivot is.
+            var pivotToCentre = new Vector2(sheet.FrameWidth / 2f - sheet.Pivot.X, sheet.Pivot.Y - sheet.FrameHeight / 2f)
+                / SpriteSheet.PixelsPerUnit * fit;
+            var e = Scene.AddObject($"{Path.GetFileNameWithoutExtension(sheet.Path)}:{clip.Name}", null, new Vector3(area - pivotToCentre, 0));
             e.LocalScale = new Vector3(fit, fit, 1);
             Scene.ShowClip(e, sheet, clip);
             _shown.Add(e);
             // Two short lines, the sheet's name over the clip's, so that long names never run into the next cell.
-            var at = cam?.WorldToScreen(centre + new Vector2(0, -cell.Y / 2 + 0.8f), screen) ?? Vector2.Zero;
+            var at = cam?.WorldToScreen(new Vector2(centre.X, bottom + 0.8f), screen) ?? Vector2.Zero;
             var size = new Vector2(cell.X * SpriteSheet.PixelsPerUnit, 10);
-            _shown.Add(Scene.AddLabel("Label", at, size, Path.GetFileNameWithoutExtension(sheet.Path), 1));
+            _shown.Add(Scene.AddLabel("Label", at, size, Path.GetFileNameWithoutExtension(sheet.Path), 1, LabelColour));
             _shown.Add(Scene.AddLabel("Clip", at + new Vector2(0, 10), size, clip.Name, 1, ClipColour));
         }
         if (_title?.Ui?.Text is { } t)

@@ -41,11 +41,11 @@ public sealed class AdvertOverlay
     public void Draw(SimulatedAdverts ads, Vector2 screen)
     {
         if (ads.Showing is not { } placement) return;
-        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(12, 10, 24, 235));
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, Palette.Alpha(Palette.Ink, 235));
         var card = new Vector4(screen.X * 0.2f, screen.Y * 0.25f, screen.X * 0.6f, screen.Y * 0.5f);
-        Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y, card.Z, card.W), new Color(40, 36, 70, 255));
-        Raylib.DrawRectangleLinesEx(new Rectangle(card.X, card.Y, card.Z, card.W), 2, new Color(240, 200, 90, 255));
-        _font.DrawAligned(Title, card with { W = card.W * 0.45f }, TextAlign.Centre, 2, new Color(240, 200, 90, 255), true);
+        Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y, card.Z, card.W), Palette.Navy);
+        Raylib.DrawRectangleLinesEx(new Rectangle(card.X, card.Y, card.Z, card.W), 2, Palette.Gold);
+        _font.DrawAligned(Title, card with { W = card.W * 0.45f }, TextAlign.Centre, 2, Palette.Gold, true);
         _font.DrawAligned(placement, card with { Y = card.Y + card.W * 0.4f, W = card.W * 0.2f }, TextAlign.Centre, 1, Color.White, true);
         int seconds = Math.Max(0, (int)MathF.Ceiling(ads.Remaining));
         if (seconds != _shownSeconds)
@@ -53,11 +53,11 @@ public sealed class AdvertOverlay
             _shownSeconds = seconds; // one string a second, not one a frame
             _countdown = $"closes in {seconds}";
         }
-        _font.DrawAligned(_countdown, card with { Y = card.Y + card.W * 0.62f, W = card.W * 0.15f }, TextAlign.Centre, 1, new Color(190, 190, 210, 255), true);
-        _font.DrawAligned(CloseHint, card with { Y = card.Y + card.W * 0.78f, W = card.W * 0.15f }, TextAlign.Centre, 1, new Color(240, 200, 90, 255), true);
+        _font.DrawAligned(_countdown, card with { Y = card.Y + card.W * 0.62f, W = card.W * 0.15f }, TextAlign.Centre, 1, Palette.Ash, true);
+        _font.DrawAligned(CloseHint, card with { Y = card.Y + card.W * 0.78f, W = card.W * 0.15f }, TextAlign.Centre, 1, Palette.Gold, true);
 
         var x = CloseButton(screen);
-        Raylib.DrawRectangleRec(new Rectangle(x.X, x.Y, x.Z, x.W), new Color(200, 60, 60, 255));
+        Raylib.DrawRectangleRec(new Rectangle(x.X, x.Y, x.Z, x.W), Palette.Ember);
         Raylib.DrawRectangleLinesEx(new Rectangle(x.X, x.Y, x.Z, x.W), 1, Color.White);
         _font.DrawAligned("X", x, TextAlign.Centre, 1, Color.White, true);
     }

@@ -93,20 +93,20 @@ public sealed class ControlsCard
     public void Draw(Vector2 screen)
     {
         if (!Showing) return;
-        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(20, 12, 28, 200));
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, Palette.Alpha(Palette.Ink, 200));
         var card = new Vector4(screen.X / 2 - 180, screen.Y / 2 - 92, 360, 184);
         if (_panel != null) _ui.DrawPanel(_panel, card);
-        else Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y, card.Z, card.W), new Color(44, 36, 56, 255));
-        _font.DrawAligned(Title, card with { Y = card.Y + 10, W = 22 }, TextAlign.Centre, 2, new Color(248, 208, 72, 255), true);
+        else Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y, card.Z, card.W), Palette.Night);
+        _font.DrawAligned(Title, card with { Y = card.Y + 10, W = 22 }, TextAlign.Centre, 2, Palette.Gold, true);
         _font.DrawAligned(_pad ? "on the gamepad" : "on the keyboard", card with { Y = card.Y + 34, W = 12 }, TextAlign.Centre, 1,
-            new Color(170, 163, 184, 255), true);
+            Palette.Ash, true);
         float y = card.Y + 54;
         foreach (var (action, keys) in _rows)
         {
-            _font.DrawAligned(action, new Vector4(card.X + 16, y, 150, 12), TextAlign.Left, 1, new Color(242, 238, 230, 255), true);
-            _font.DrawAligned(keys, new Vector4(card.X + 166, y, card.Z - 182, 12), TextAlign.Right, 1, new Color(255, 243, 176, 255), true);
+            _font.DrawAligned(action, new Vector4(card.X + 16, y, 150, 12), TextAlign.Left, 1, Palette.Bone, true);
+            _font.DrawAligned(keys, new Vector4(card.X + 166, y, card.Z - 182, 12), TextAlign.Right, 1, Palette.Cream, true);
             y += 18;
         }
-        _font.DrawAligned(Hint, card with { Y = card.Y + card.W - 24, W = 12 }, TextAlign.Centre, 1, new Color(108, 184, 58, 255), true);
+        _font.DrawAligned(Hint, card with { Y = card.Y + card.W - 24, W = 12 }, TextAlign.Centre, 1, Palette.Lime, true);
     }
 }

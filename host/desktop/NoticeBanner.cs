@@ -44,10 +44,10 @@ public sealed class NoticeBanner
         float fade = Math.Clamp(_left, 0f, 1f);
         int height = _wrapped.Count * _font.LineHeight(Scale) + 2 * Pad;
         var box = new Rectangle(Pad, Pad, screen.X - 2 * Pad, height);
-        Raylib.DrawRectangleRec(box, new Color(20, 14, 30, (int)(225 * fade)));
-        Raylib.DrawRectangleLinesEx(box, 1, new Color(240, 200, 90, (int)(255 * fade)));
+        Raylib.DrawRectangleRec(box, Palette.Alpha(Palette.Ink, (int)(225 * fade)));
+        Raylib.DrawRectangleLinesEx(box, 1, Palette.Alpha(Palette.Gold, (int)(255 * fade)));
         _font.DrawAligned(_text, new Vector4(2 * Pad, Pad, screen.X - 4 * Pad, height), TextAlign.Left, Scale,
-            new Color(240, 240, 245, (int)(255 * fade)), true);
+            Palette.Alpha(Palette.Bone, (int)(255 * fade)), true);
     }
 
     private IEnumerable<string> Wrap(string text, int width)

@@ -139,7 +139,7 @@ public sealed class PixelFont
         int lineH = LineHeight(scale);
         Measure(text, scale, out int lines);
         float y = rect.Y + MathF.Floor((rect.W - lines * lineH) / 2);
-        var shade = new Color(0, 0, 0, (int)(color.A * 0.7f));
+        var shade = Palette.Alpha(Palette.Ink, (int)(color.A * 0.7f));
         foreach (var line in text.EnumerateLines())
         {
             int w = MeasureLine(line, scale);

@@ -11,7 +11,7 @@ namespace Mythfall.Host.Desktop;
 /// </summary>
 public sealed class UiRenderer
 {
-    private static readonly Color FocusColour = new(255, 236, 120, 255);
+    private static readonly Color FocusColour = Palette.Cream;
     private static readonly Color FocusGlow = new(40, 32, 12, 255);
     private readonly TextureCache _textures;
     private readonly PixelFont _font;
@@ -56,7 +56,7 @@ public sealed class UiRenderer
         {
             var centre = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2) + stick.Knob;
             float radius = MathF.Max(3, MathF.Min(r.Z, r.W) / 4);
-            Raylib.DrawCircleV(new Vector2(MathF.Round(centre.X), MathF.Round(centre.Y)), radius, new Color(255, 255, 255, 170));
+            Raylib.DrawCircleV(new Vector2(MathF.Round(centre.X), MathF.Round(centre.Y)), radius, Palette.Alpha(Palette.Bone, 170));
         }
     }
 
