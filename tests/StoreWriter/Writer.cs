@@ -1,23 +1,26 @@
-using System.Diagnostics;
 using Mythfall.Platform;
 
 namespace Mythfall.StoreWriter;
 
 /// <summary>
-/// The loop the reliability test kills. Protocol on stdout, one line each: "open" once the store is open,
-/// "set KEY i|f BITS" before a write, "done" after it returned. A write whose "done" was printed must survive.
+/// The loop the reliability test kills. Protocol on stdout, one line each: "start" before the store is opened,
+/// "open" once it is, "set KEY i|f BITS" before a write, "done" after it returned. A write whose "done" was
+/// printed must survive.
 /// </summary>
 internal static class Writer
 {
+    // Far more than the test waits for before its kill; a writer left alone stops by itself.
+    private const int MaxWrites = 1_000_000;
+
     // A handful of keys, so the same ones are overwritten and change kind often.
     private static readonly string[] Keys = ["PositionPlayer", "xPos1", "yPos1", "coins", "lives", "level", "bestTime"];
 
     public static int Run(string dir, int round)
     {
+        Console.WriteLine("start");
         using var store = SqliteStore.Open(dir, line => Console.Error.WriteLine(line));
         Console.WriteLine("open");
-        var limit = Stopwatch.StartNew();
-        for (int i = 0; limit.Elapsed.TotalSeconds < 30; i++)
+        for (int i = 0; i < MaxWrites; i++)
         {
             string key = Keys[i % Keys.Length];
             // Every key alternates between runs of ints and runs of floats.

@@ -7,14 +7,15 @@ using Xunit;
 namespace Mythfall.Tests.StoreTests;
 
 /// <summary>
-/// A writer process is killed (SIGKILL) at random moments, over and over, on the same progress.db. After every
-/// kill the file must open as it is, pass integrity_check, and hold every write the writer had reported done.
+/// A writer process is killed (SIGKILL) over and over on the same progress.db, at points drawn from a fixed seed:
+/// a quarter just after it starts (inside opening or creating the table), the rest after a drawn number of
+/// reported writes. After every kill the file must open as it is, pass integrity_check, and hold every write the
+/// writer had reported done. A failure names the seed and the round; the same seed draws the same kills again.
 /// </summary>
 public sealed class KillTests : IDisposable
 {
     private const int Rounds = 40;
-    // Keeps the whole test well under a minute even on a slow machine; the rounds run so far still count.
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(40);
+    private const int Seed = 1809;
 
     private readonly TempDir _dir = new();
 
@@ -22,19 +23,27 @@ public sealed class KillTests : IDisposable
 
     private readonly record struct Value(bool IsFloat, int Bits);
 
+    /// <summary>Where a round's kill comes: some spins after the writer starts, or after it has reported so many writes.</summary>
+    private readonly record struct Kill(bool AtStart, int Spins, int Writes)
+    {
+        public static Kill Draw(Random rng) =>
+            rng.Next(4) == 0 ? new Kill(true, rng.Next(0, 2_000_000), 0) : new Kill(false, rng.Next(0, 20_000), rng.Next(1, 400));
+
+        public override string ToString() => AtStart ? $"{Spins} spins after the start" : $"{Spins} spins after {Writes} writes";
+    }
+
     [Fact]
     public void Every_reported_write_survives_a_kill()
     {
-        int seed = Environment.TickCount;
-        var rng = new Random(seed);
+        var rng = new Random(Seed);
         var model = new Dictionary<string, Value>();
-        var total = Stopwatch.StartNew();
-        int rounds = 0, killedBeforeOpen = 0, reportedWrites = 0;
+        int killedBeforeOpen = 0, reportedWrites = 0;
 
-        for (int round = 1; round <= Rounds && total.Elapsed < Budget; round++, rounds++)
+        for (int round = 1; round <= Rounds; round++)
         {
-            var (lines, errors) = RunAndKill(round, rng);
-            string context = $"round {round}, seed {seed}";
+            var kill = Kill.Draw(rng);
+            string context = $"seed {Seed}, round {round} (killed {kill})";
+            var (lines, errors) = RunAndKill(round, kill, context);
             Assert.True(errors.IsEmpty, $"{context}: the writer logged {string.Join(" | ", errors)}");
             if (!lines.Contains("open")) killedBeforeOpen++;
 
@@ -64,41 +73,36 @@ public sealed class KillTests : IDisposable
             model = actual;
         }
 
-        Assert.True(rounds >= 10, $"only {rounds} rounds ran in {Budget}");
-        Assert.True(reportedWrites > rounds, $"the writer reported only {reportedWrites} writes in {rounds} rounds");
-        Assert.True(killedBeforeOpen < rounds, "every kill came before the store was open");
+        Assert.True(reportedWrites > Rounds, $"the writer reported only {reportedWrites} writes in {Rounds} rounds");
+        Assert.True(killedBeforeOpen < Rounds, "every kill came before the store was open");
     }
 
-    /// <summary>Starts the writer, kills it at a random moment, and returns the lines it printed on each stream.</summary>
-    private (List<string> Lines, ConcurrentQueue<string> Errors) RunAndKill(int round, Random rng)
+    /// <summary>Starts the writer, kills it where <paramref name="kill"/> says, and returns the lines it printed on each stream.</summary>
+    private (List<string> Lines, ConcurrentQueue<string> Errors) RunAndKill(int round, Kill kill, string context)
     {
         var lines = new ConcurrentQueue<string>();
         var errors = new ConcurrentQueue<string>();
-        using var opened = new ManualResetEventSlim();
+        int done = 0;
+        using var reached = new ManualResetEventSlim();
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string arg in new[] { WriterPath(), "write", _dir.Path, round.ToString() }) start.ArgumentList.Add(arg);
         using var writer = new Process { StartInfo = start };
         writer.OutputDataReceived += (_, e) =>
         {
-            if (e.Data == null) return;
+            if (e.Data == null) { reached.Set(); return; } // the stream ended: the writer is gone
             lines.Enqueue(e.Data);
-            if (e.Data == "open") opened.Set();
+            if (kill.AtStart ? e.Data == "start" : e.Data == "done" && ++done >= kill.Writes) reached.Set();
         };
         writer.ErrorDataReceived += (_, e) => { if (!string.IsNullOrEmpty(e.Data)) errors.Enqueue(e.Data); };
         writer.Start();
         writer.BeginOutputReadLine();
         writer.BeginErrorReadLine();
 
-        // One kill in four lands anywhere from start-up on (opening, creating the table); the rest mid-writes.
-        if (rng.Next(4) == 0) Thread.Sleep(rng.Next(0, 150));
-        else
-        {
-            Assert.True(opened.Wait(TimeSpan.FromSeconds(20)), $"the writer never opened the store: {string.Join(" | ", errors)}");
-            Thread.Sleep(rng.Next(0, 40));
-        }
+        reached.Wait();
+        Thread.SpinWait(kill.Spins);
         writer.Kill(); // SIGKILL on Linux: no handler, no flush, no Dispose
         writer.WaitForExit(); // also waits for the redirected streams to drain
-        Assert.False(writer.ExitCode == 0, "the writer stopped by itself before it was killed");
+        Assert.True(writer.ExitCode != 0, $"{context}: the writer stopped by itself before it was killed: {string.Join(" | ", errors)}");
         return (lines.ToList(), errors);
     }
 
