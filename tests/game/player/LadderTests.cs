@@ -40,6 +40,24 @@ public class LadderTests
         Assert.Equal(1f, level.Rb.GravityScale);
     }
 
+    [Theory]
+    // The ladder leans on the cliff: the player comes to it from the left.
+    [InlineData(-0.625f, true)] // ten pixels beside its middle
+    [InlineData(-1.05f, true)]  // its side touching the rungs
+    [InlineData(-1.6f, false)]  // a step away
+    public void W_grabs_the_ladder_within_reach_of_its_side(float offset, bool grabs)
+    {
+        var level = new Level();
+        var foot = level.Run.Find("Ladder").Position2;
+        level.Teleport(foot.X + offset, -1.6875f);
+        level.Settle();
+        level.Key("W");
+        level.Axis("Vertical", 1);
+        level.Frames(30);
+        Assert.True(grabs == Climber(level).Climbing, $"at {level.At}, climbing {Climber(level).Climbing}");
+        if (grabs) Assert.True(level.At.Y > -0.5f, $"climbed only to {level.At.Y}");
+    }
+
     [Fact]
     public void W_grabs_the_ladder_the_axis_climbs_a_release_hangs_and_the_top_gives_gravity_back()
     {
