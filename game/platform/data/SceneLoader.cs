@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Mythfall.Platform.Physics;
 
@@ -516,7 +515,7 @@ public sealed class SceneLoader
     private static (Entity Target, Script Script)? LinkOperation(Build b, JsonReader r, string path, string op, string field)
     {
         if (!b.ByPath.TryGetValue(path, out var target) || target == null) { r.Error(field + ".target", $"no object \"{path}\" in {b.File}"); return null; }
-        var script = target.Scripts.FirstOrDefault(s => Operations.Method(s.GetType(), op) != null);
+        var script = target.Scripts.FirstOrDefault(s => s.Kind.HasOperation(op));
         if (script == null) { r.Error(field + ".call", $"no behaviour of \"{path}\" has the operation {op}"); return null; }
         return (target, script);
     }
@@ -531,16 +530,16 @@ public sealed class SceneLoader
             if (!r.Object(se, f)) continue;
             r.OnlyKnown(se, f, "type", "order", "fields");
             var typeName = r.String(se, "type");
-            var type = typeName == null ? null : ScriptTypes.Find(typeName);
-            if (type == null) { r.Error(f + ".type", typeName == null ? "missing" : $"unknown behaviour \"{typeName}\""); continue; }
-            var script = (Script)Activator.CreateInstance(type)!;
+            var kind = typeName == null ? null : ScriptTypes.Find(typeName);
+            if (kind == null) { r.Error(f + ".type", typeName == null ? "missing" : $"unknown behaviour \"{typeName}\""); continue; }
+            var script = kind.Create();
             script.Order = r.OptionalInteger(se, "order", 0, f);
             e.AddScript(script);
             scene.QueueCreation(script);
             bool given = se.TryGetProperty("fields", out var fields) && r.Object(fields, f + ".fields");
             if (given)
             {
-                var known = ScriptTypes.LevelFields(type);
+                var known = kind.LevelFields;
                 foreach (var p in fields.EnumerateObject())
                 {
                     var fieldName = $"{typeName}.{p.Name}";
@@ -549,22 +548,22 @@ public sealed class SceneLoader
                     b.Links.Add(() => Bind(scene, b, r, script, fi, value, fieldName));
                 }
             }
-            foreach (var name in ScriptTypes.RequiredFields(type))
+            foreach (var name in kind.RequiredFields)
                 if (!given || !fields.TryGetProperty(name, out _)) r.Error($"{typeName}.{name}", $"missing: {typeName} needs it");
         }
     }
 
-    private static void Bind(Scene scene, Build b, JsonReader r, Script script, FieldInfo fi, JsonElement v, string field)
+    private static void Bind(Scene scene, Build b, JsonReader r, Script script, LevelField fi, JsonElement v, string field)
     {
-        var t = fi.FieldType;
+        var t = fi.Type;
         var assets = scene.Runtime.Assets;
         object? value = null;
-        if (t == typeof(float)) value = r.NumberValue(v, field, 0, ScriptTypes.Range(fi));
-        else if (t == typeof(int)) value = r.Integer(v, field, 0, ScriptTypes.Range(fi));
+        if (t == typeof(float)) value = r.NumberValue(v, field, 0, fi.Range);
+        else if (t == typeof(int)) value = r.Integer(v, field, 0, fi.Range);
         else if (t == typeof(bool)) value = r.BoolValue(v, field, false);
         else if (t == typeof(string)) value = v.ValueKind == JsonValueKind.String ? v.GetString() : Wrong(r, field, "text", v);
-        else if (t == typeof(Vector2)) { var x = r.Vector(v, field, Vector3.Zero, range: ScriptTypes.Range(fi)); value = new Vector2(x.X, x.Y); }
-        else if (t == typeof(Vector3)) value = r.Vector(v, field, Vector3.Zero, range: ScriptTypes.Range(fi));
+        else if (t == typeof(Vector2)) { var x = r.Vector(v, field, Vector3.Zero, range: fi.Range); value = new Vector2(x.X, x.Y); }
+        else if (t == typeof(Vector3)) value = r.Vector(v, field, Vector3.Zero, range: fi.Range);
         else if (t == typeof(Template))
         {
             if (v.ValueKind != JsonValueKind.String) Wrong(r, field, "a template name", v);
@@ -604,7 +603,7 @@ public sealed class SceneLoader
             else
             {
                 foreach (var item in v.EnumerateArray()) if (Reference(b, r, item, field) is { } e) list.Add(e);
-                int least = fi.GetCustomAttribute<LevelAttribute>()?.MinCount ?? 0;
+                int least = fi.Attribute.MinCount;
                 if (v.GetArrayLength() < least) r.Error(field, $"{v.GetArrayLength()} objects; {field.Split('.')[0]} needs at least {least}");
             }
             value = list;
@@ -622,7 +621,7 @@ public sealed class SceneLoader
                 : t == typeof(Collider) ? e.Colliders.FirstOrDefault() ?? Missing(r, field, e, "a collider")
                 : Unsupported(r, field, t);
         }
-        if (value != null) fi.SetValue(script, value);
+        if (value != null) fi.Set(script, value);
     }
 
     private static Music? Track(JsonReader r, AssetCatalog assets, JsonElement v, string field)

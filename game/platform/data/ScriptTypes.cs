@@ -1,86 +1,51 @@
-using System.Reflection;
-
 namespace Mythfall.Platform;
 
 /// <summary>
-/// The behaviour classes that data files may name: the game's own classes, found once in the game library,
-/// plus any that a test registers. Never an arbitrary .NET type.
+/// The behaviour classes that data files may name: the game's own classes (namespace Mythfall of the game library)
+/// plus any that a test registers. Never an arbitrary .NET type. Every assembly built with the behaviour table
+/// generator (tools/behaviourgen) offers its classes here when it loads; a test's classes become nameable only once
+/// it registers them.
 /// </summary>
 public static class ScriptTypes
 {
-    private static readonly Dictionary<string, Type> Known = Discover();
+    private static readonly object Gate = new();
+    private static readonly Dictionary<Type, BehaviourKind> Offered = new();
+    private static readonly Dictionary<string, BehaviourKind> Known = new(StringComparer.Ordinal);
 
-    private static Dictionary<string, Type> Discover()
+    /// <summary>Called by the generated table of each assembly as it loads.</summary>
+    public static void Offer(BehaviourKind[] kinds)
     {
-        var map = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var t in typeof(Script).Assembly.GetTypes())
-            if (IsScript(t) && t.Namespace == "Mythfall") map[t.Name] = t;
-        return map;
+        lock (Gate)
+            foreach (var k in kinds)
+            {
+                Offered[k.Type] = k;
+                if (k.Type.Assembly == typeof(Script).Assembly && k.Namespace == "Mythfall") Known[k.Name] = k;
+            }
     }
 
-    private static bool IsScript(Type t) => !t.IsAbstract && t.IsClass && typeof(Script).IsAssignableFrom(t)
-        && t.GetConstructor(Type.EmptyTypes) != null;
+    public static IReadOnlyList<BehaviourKind> All { get { lock (Gate) return Known.Values.ToArray(); } }
 
-    public static IEnumerable<Type> All { get { lock (Known) return Known.Values.ToArray(); } }
-
-    public static Type? Find(string name)
+    public static BehaviourKind? Find(string name)
     {
-        lock (Known) return Known.TryGetValue(name, out var t) ? t : null;
+        lock (Gate) return Known.TryGetValue(name, out var k) ? k : null;
+    }
+
+    /// <summary>The kind of a behaviour class offered by its assembly, nameable or not; null for one built without the table.</summary>
+    public static BehaviourKind? Of(Type t)
+    {
+        lock (Gate) return Offered.TryGetValue(t, out var k) ? k : null;
     }
 
     /// <summary>Makes a behaviour class of a test fixture nameable in data.</summary>
     public static void Register(Type t)
     {
-        if (!IsScript(t)) throw new ArgumentException($"{t} is not a behaviour class");
-        lock (Known)
+        BehaviourKind kind;
+        lock (Gate)
         {
-            if (Known.TryGetValue(t.Name, out var had) && had == t) return;
-            Known[t.Name] = t;
+            kind = Offered.TryGetValue(t, out var k) ? k : throw new ArgumentException($"{t} is not a behaviour class of a generated table");
+            if (Known.TryGetValue(kind.Name, out var had) && had == kind) return;
+            Known[kind.Name] = kind;
         }
-        StaticFields.Include(t);
+        StaticFields.Include(kind);
     }
-
-    /// <summary>Fields that the level data may set on a behaviour class, by name.</summary>
-    public static IReadOnlyDictionary<string, FieldInfo> LevelFields(Type t)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(t, out var f)) return f;
-            var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-            for (var at = t; at != null && at != typeof(Script); at = at.BaseType)
-                foreach (var fi in at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (fi.GetCustomAttribute<LevelAttribute>() != null) map.TryAdd(fi.Name, fi);
-            FieldCache[t] = map;
-            return map;
-        }
-    }
-
-    private static readonly Dictionary<Type, IReadOnlyDictionary<string, FieldInfo>> FieldCache = new();
-
-    /// <summary>The level fields of a behaviour class that the data must give, by name.</summary>
-    public static IReadOnlyList<string> RequiredFields(Type t)
-    {
-        lock (RequiredCache)
-        {
-            if (!RequiredCache.TryGetValue(t, out var names))
-                RequiredCache[t] = names = LevelFields(t).Where(f => f.Value.GetCustomAttribute<LevelAttribute>()!.Required)
-                    .Select(f => f.Key).OrderBy(n => n, StringComparer.Ordinal).ToArray();
-            return names;
-        }
-    }
-
-    private static readonly Dictionary<Type, IReadOnlyList<string>> RequiredCache = new();
-
-    /// <summary>The values a level field of a number type accepts, as its declaration states.</summary>
-    public static NumberRange Range(FieldInfo field)
-    {
-        lock (RangeCache)
-        {
-            if (!RangeCache.TryGetValue(field, out var r))
-                RangeCache[field] = r = field.GetCustomAttribute<LevelAttribute>()?.Range ?? NumberRange.Any;
-            return r;
-        }
-    }
-
-    private static readonly Dictionary<FieldInfo, NumberRange> RangeCache = new();
 }

@@ -111,9 +111,8 @@ public sealed partial class Scene
         s.HasBeenCreated = true;
         s.CreationIndex = _creationCounter++;
         _live.Add(s);
-        var steps = ScriptSteps.Of(s.GetType());
-        if (steps.EveryStep) _stepping.Add(s);
-        if (steps.EveryFrame) _framing.Add(s);
+        if (s.Kind.EveryStep) _stepping.Add(s);
+        if (s.Kind.EveryFrame) _framing.Add(s);
         s.Created();
     }
 

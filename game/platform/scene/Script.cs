@@ -7,12 +7,21 @@ namespace Mythfall.Platform;
 /// <see cref="Created"/> once, when the object is first active (at scene load, at a copy, or when first shown);
 /// then per physics step <see cref="EveryStep"/> followed by the area and contact events of that step;
 /// then per frame <see cref="EveryFrame"/>. Steps of an inactive object do not run.
-/// Public parameterless void methods are operations: buttons and delayed calls reach them by name.
+/// Public parameterless void methods (but the steps) are operations: buttons and delayed calls reach them by name,
+/// through the behaviour table made at compile time (<see cref="BehaviourKind"/>).
 /// </summary>
 public abstract class Script
 {
     /// <summary>The object this behaviour sits on; set by the scene before <see cref="Created"/>.</summary>
     public Entity Entity { get; internal set; } = null!;
+
+    /// <summary>Its class as the generated behaviour table describes it; set when it is made.</summary>
+    public BehaviourKind Kind
+    {
+        get => _kind ??= ScriptTypes.Of(GetType()) ?? throw new InvalidOperationException($"{GetType().Name} is not in a generated behaviour table");
+        internal set => _kind = value;
+    }
+    private BehaviourKind? _kind;
 
     internal int CreationIndex;
     internal bool HasBeenCreated;
@@ -98,11 +107,11 @@ public abstract class Script
         _operations ??= new Dictionary<string, Action>();
         if (!_operations.TryGetValue(name, out var call))
         {
-            call = Operations.Find(this, name);
+            call = Kind.Operation(this, name);
             if (call != null) _operations[name] = call;
         }
         return call;
     }
 
-    public override string ToString() => $"{GetType().Name} on {Entity?.Path}";
+    public override string ToString() => $"{Kind.Name} on {Entity?.Path}";
 }

@@ -21,7 +21,7 @@ public sealed class DelayedCalls
         var call = owner.Operation(operation);
         if (call == null)
         {
-            owner.Scene.Runtime.Log.Line($"no operation {operation} on {owner.GetType().Name}");
+            owner.Scene.Runtime.Log.Line($"no operation {operation} on {owner.Kind.Name}");
             return;
         }
         double due = _clock.Now + delaySeconds;
