@@ -7,7 +7,7 @@ namespace Mythfall.Host.Desktop;
 
 /// <summary>
 /// The card that shows a new player the controls, once: at the first start of the level, for the device in use
-/// (the keyboard, or the gamepad when it was the last used), with the keys the settings bind. The game waits
+/// (the keyboard, or the gamepad when it was the last used), with the keys the settings bind (<see cref="Rows"/>). The game waits
 /// while it is up; any key, click or pad button puts it away for good (the settings file remembers). Only in a
 /// run a person plays: scripted, recorded and counted runs never see it.
 /// </summary>
@@ -16,6 +16,8 @@ public sealed class ControlsCard
     private const int LevelScene = 1;
     private const string Title = "Controls";
     private const string Hint = "Press any key or button to play";
+    /// <summary>Virtual pixels from one line of the card to the next.</summary>
+    private const float RowStep = 17f;
 
     private readonly PixelFont _font;
     private readonly UiRenderer _ui;
@@ -61,20 +63,37 @@ public sealed class ControlsCard
     private void Fill(bool pad)
     {
         _pad = pad;
-        var input = _prefs!.Current.Input;
+        _rows = Rows(_prefs!.Current.Input, pad);
+    }
+
+    /// <summary>
+    /// The card's lines for the keyboard or the gamepad, with the keys the settings bind: moving, jumping and
+    /// firing, ladders, aiming and throwing a ball, the pause and the shop behind it.
+    /// </summary>
+    public static (string Action, string Keys)[] Rows(InputSettings input, bool pad)
+    {
         var device = pad ? BindingDevice.Gamepad : BindingDevice.Keyboard;
         IReadOnlyList<string> Names(string action) => Rebinding.Names(input, action, device);
         string Keys(string action) => string.Join(", ", Names(action).Select(KeyLabels.Of));
+        string First(string action) => Names(action) is { Count: > 0 } n ? KeyLabels.Of(n[0]) : "-";
         string stick = pad ? "Left stick, " : "";
         string move = stick + Pairs(Names("Left"), Names("Right"));
         string climb = stick + Pairs(Names("ClimbUp"), Names("ClimbDown"));
-        _rows =
+        // The aim's keys as the hand lies on them, up left down right ("T F G H"); the pad aims with its stick.
+        string aimKeys = string.Join(" ", new[] { "AimUp", "AimLeft", "AimDown", "AimRight" }.Select(First));
+        string aim = pad ? "Right stick" : $"{aimKeys} or the mouse";
+        string throwIt = pad ? Keys("Throw") : Keys("Throw") + ", or click";
+        string pause = First("Pause");
+        return
         [
             ("Run", move),
             ("Jump (again in the air)", Keys("Jump")),
             ("Fire", Keys("Fire")),
             ("Grab a ladder and climb", climb),
+            ("Aim a ball you carry", aim),
+            ("Throw it", throwIt),
             ("Pause", Keys("Pause")),
+            ("Shop: buy and choose guns", $"{pause}, then Shop"),
         ];
     }
 
@@ -94,7 +113,7 @@ public sealed class ControlsCard
     {
         if (!Showing) return;
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, Palette.Alpha(Palette.Ink, 200));
-        var card = new Vector4(screen.X / 2 - 180, screen.Y / 2 - 92, 360, 184);
+        var card = new Vector4(screen.X / 2 - 180, screen.Y / 2 - 114, 360, 228);
         if (_panel != null) _ui.DrawPanel(_panel, card);
         else Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y, card.Z, card.W), Palette.Night);
         _font.DrawAligned(Title, card with { Y = card.Y + 10, W = 22 }, TextAlign.Centre, 2, Palette.Gold, true);
@@ -105,7 +124,7 @@ public sealed class ControlsCard
         {
             _font.DrawAligned(action, new Vector4(card.X + 16, y, 150, 12), TextAlign.Left, 1, Palette.Bone, true);
             _font.DrawAligned(keys, new Vector4(card.X + 166, y, card.Z - 182, 12), TextAlign.Right, 1, Palette.Cream, true);
-            y += 18;
+            y += RowStep;
         }
         _font.DrawAligned(Hint, card with { Y = card.Y + card.W - 24, W = 12 }, TextAlign.Centre, 1, Palette.Lime, true);
     }
