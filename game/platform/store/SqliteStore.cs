@@ -250,7 +250,11 @@ public sealed class SqliteStore : IStore, IDisposable
         return rc;
     }
 
-    private string Reason(int rc) => $"{raw.sqlite3_errstr(rc).utf8_to_string()}: {raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string()}";
+    private string Reason(int rc)
+    {
+        string kind = raw.sqlite3_errstr(rc).utf8_to_string(), message = raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string();
+        return kind == message ? kind : $"{kind}: {message}";
+    }
 
     internal static sqlite3_stmt Prepare(sqlite3 db, string sql)
     {
