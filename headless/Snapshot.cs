@@ -57,18 +57,7 @@ public static class Snapshot
             else w.WriteNumber(entry.Key, entry.Int);
         w.WriteEndObject();
 
-        w.WriteStartObject("ui");
-        w.WriteStartArray("panels");
-        if (rt.Scene != null)
-            foreach (var el in rt.Scene.Ui.Elements)
-                if (el.Panel && el.Entity.ActiveInHierarchy && !el.Entity.IsDestroyed) w.WriteStringValue(el.Entity.Path);
-        w.WriteEndArray();
-        w.WriteStartObject("labels");
-        if (rt.Scene != null)
-            foreach (var el in rt.Scene.Ui.Elements)
-                if (el.Text != null && el.Entity.ActiveInHierarchy && !el.Entity.IsDestroyed) w.WriteString(el.Entity.Path, el.Text.Text);
-        w.WriteEndObject();
-        w.WriteEndObject();
+        foreach (var kind in ComponentKinds.All) kind.Snapshot(rt.Scene, w);
 
         Audio(w, rt.Audio);
 

@@ -92,10 +92,10 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < entities.Count; i++)
         {
             var e = entities[i];
-            if (e.Tilemap is { } t && !e.IsDestroyed && e.ActiveInHierarchy) _layers.Add(new Layer(t.Order, e.Sequence, e));
+            if (Tilemap.Component.Of(e) is { } t && !e.IsDestroyed && e.ActiveInHierarchy) _layers.Add(new Layer(t.Order, e.Sequence, e));
         }
         CollectionsMarshal.AsSpan(_layers).Sort(ByOrder);
-        foreach (var l in _layers) DrawTilemap(l.Entity.Tilemap!, view);
+        foreach (var l in _layers) DrawTilemap(Tilemap.Component.Of(l.Entity)!, view);
 
         CollectionsMarshal.AsSpan(_sprites).Sort(ByOrder);
         SpritesDrawn = 0;

@@ -114,7 +114,7 @@ public class DataLimitsTests
     [Fact]
     public void A_tile_map_larger_than_the_limit_is_refused_quickly()
     {
-        string row = new('#', SceneLoader.MaxTileColumns + 1);
+        string row = new('#', Tilemap.MaxColumns + 1);
         var errors = Errors($$"""{ "name": "Ground", "tilemap": { "tileset": "tiles/none.json", "rows": ["{{row}}"] } }""");
         Assert.Contains(errors, e => e.Contains("Ground: tilemap.rows: 1 rows of up to 4097 cells is larger than a tile map may be"));
     }

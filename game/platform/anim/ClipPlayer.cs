@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Mythfall.Platform;
 
 /// <summary>
@@ -130,5 +132,24 @@ public sealed class ClipPlayer
             if (ok) return r.Clip;
         }
         return null;
+    }
+
+    /// <summary>
+    /// An object's <c>"animation"</c>: a controller that drives the object's sprite (one showing the controller's
+    /// sheet when the object has none). A behaviour's level field of this type names an object with one.
+    /// </summary>
+    public static readonly ComponentKind<ClipPlayer> Component =
+        new("animation", Read, references: new ComponentReference(typeof(ClipPlayer), "an animation", e => e.Animation));
+
+    private static void Read(ObjectBuild at, JsonElement value)
+    {
+        var r = at.R;
+        if (r.StringValue(value, "animation") is not { } anim || !at.Reachable("animation", anim)) return;
+        var ctrl = at.Assets.Anim(anim, r.Sink);
+        if (ctrl == null) { r.Error("animation", $"\"{anim}\" could not be loaded"); return; }
+        var e = at.Entity;
+        Component.Set(e, new ClipPlayer(ctrl));
+        if (e.Sprite == null) SpriteView.Component.Set(e, new SpriteView { Sheet = ctrl.Sheet });
+        at.Scene.RegisterAnimated(e);
     }
 }

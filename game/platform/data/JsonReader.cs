@@ -39,9 +39,11 @@ internal readonly struct JsonReader
         return false;
     }
 
-    public string? String(JsonElement obj, string field, string? fallback = null)
+    public string? String(JsonElement obj, string field, string? fallback = null) =>
+        obj.TryGetProperty(field, out var v) ? StringValue(v, field, fallback) : fallback;
+
+    public string? StringValue(JsonElement v, string field, string? fallback = null)
     {
-        if (!obj.TryGetProperty(field, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.String) return v.GetString();
         Error(field, $"expected text, found {Describe(v)}");
         return fallback;

@@ -18,6 +18,8 @@ public readonly record struct NumberRange(double Min, double Max, bool AboveMin 
     public static readonly NumberRange Size = new(0, MaxUnits, AboveMin: true);
     /// <summary>A share from 0 to 1.</summary>
     public static readonly NumberRange Share = new(0, 1);
+    /// <summary>Rotations in degrees: a hundred turns either way is already more than any data means.</summary>
+    public static readonly NumberRange Turn = new(-36_000, 36_000);
 
     public bool Contains(double v) => double.IsFinite(v) && (AboveMin ? v > Min : v >= Min) && v <= Max;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Mythfall.Platform;
 
@@ -70,5 +71,24 @@ public sealed class CameraView
         float pixelsPerUnit = screenSize.Y / (HalfHeight * 2);
         var d = (world - Centre) * pixelsPerUnit;
         return screenSize * 0.5f + new Vector2(d.X, -d.Y);
+    }
+
+    /// <summary>An object's <c>"camera"</c>; the first in a scene is its main camera.</summary>
+    public static readonly ComponentKind<CameraView> Component = new("camera", Read);
+
+    private static void Read(ObjectBuild at, JsonElement cam)
+    {
+        var r = at.R;
+        if (!r.Object(cam, "camera")) return;
+        r.OnlyKnown(cam, "camera", "follow", "halfHeight", "bounds", "smoothing", "offset", "background");
+        Vector4? bounds = cam.TryGetProperty("bounds", out var be) ? at.Box(be, "camera.bounds") : null;
+        var camera = new CameraView(at.Entity)
+        {
+            FollowTag = r.String(cam, "follow"), HalfHeight = r.Number(cam, "halfHeight", 11.25f, new NumberRange(0.1, 10_000)), Bounds = bounds,
+            Smoothing = r.Number(cam, "smoothing", 6f, new NumberRange(0, 1000)), FollowOffset = r.Vector2(cam, "offset", Vector2.Zero, NumberRange.Place),
+            Background = r.Colour(cam, "background", new Vector4(0.1f, 0.1f, 0.15f, 1f)),
+        };
+        Component.Set(at.Entity, camera);
+        at.Scene.MainCamera ??= camera;
     }
 }

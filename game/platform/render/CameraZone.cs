@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Mythfall.Platform;
 
@@ -29,5 +30,23 @@ public sealed class CameraZone
     {
         var at = Entity.Position2;
         return box + new Vector4(at.X, at.Y, at.X, at.Y);
+    }
+
+    /// <summary>An object's <c>"cameraZone"</c>.</summary>
+    public static readonly ComponentKind<CameraZone> Component = new("cameraZone", Read);
+
+    private static void Read(ObjectBuild at, JsonElement cz)
+    {
+        var r = at.R;
+        if (!r.Object(cz, "cameraZone")) return;
+        r.OnlyKnown(cz, "cameraZone", "zone", "bounds");
+        if (!cz.TryGetProperty("zone", out var ze)) { r.Error("cameraZone.zone", "missing"); return; }
+        var zone = at.Box(ze, "cameraZone.zone");
+        var z = new CameraZone(at.Entity)
+        {
+            Zone = zone, Bounds = cz.TryGetProperty("bounds", out var be) ? at.Box(be, "cameraZone.bounds") : zone,
+        };
+        Component.Set(at.Entity, z);
+        at.Scene.AddCameraZone(z);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Mythfall.Platform;
 
@@ -24,4 +25,25 @@ public sealed class SpriteView
 
     /// <summary>Plays the clip again from its first frame.</summary>
     public void Restart() => Time = 0;
+
+    /// <summary>An object's <c>"sprite"</c>.</summary>
+    public static readonly ComponentKind<SpriteView> Component = new("sprite", Read);
+
+    private static void Read(ObjectBuild at, JsonElement sp)
+    {
+        var r = at.R;
+        if (!r.Object(sp, "sprite")) return;
+        r.OnlyKnown(sp, "sprite", "sheet", "clip", "order", "tint", "tiled", "scale");
+        var sheet = at.Sheet(sp, "sheet", "sprite");
+        if (sheet == null) return;
+        Component.Set(at.Entity, new SpriteView
+        {
+            Sheet = sheet, Clip = at.Clip(sp, sheet, "sprite"),
+            Order = r.OptionalInteger(sp, "order", 0, "sprite"),
+            Tint = r.Colour(sp, "tint", Vector4.One),
+            Tiled = sp.TryGetProperty("tiled", out _) ? r.Vector2(sp, "tiled", Vector2.One, NumberRange.Size) : null,
+            // A drawing factor for objects whose own scale is fixed by their behaviour (a frog is always 6 in size).
+            Scale = r.Number(sp, "scale", 1f, new NumberRange(0, SceneLoader.MaxScale, AboveMin: true)),
+        });
+    }
 }

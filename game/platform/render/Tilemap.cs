@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using Mythfall.Platform.Physics;
 
 namespace Mythfall.Platform;
 
@@ -35,6 +37,61 @@ public sealed class Tilemap
 
     private int[]? Fill => _fill ??= Tileset.Clips.TryGetValue("fill", out var clip) ? clip.Frames : [];
     private int[]? _fill;
+
+    /// <summary>The largest tile grid: far more than a level needs, small enough to build at once.</summary>
+    public const int MaxRows = 1024, MaxColumns = 4096;
+
+    /// <summary>An object's <c>"tilemap"</c>; its solid cells become chain colliders of the object.</summary>
+    public static readonly ComponentKind<Tilemap> Component = new("tilemap", Read);
+
+    private static void Read(ObjectBuild at, JsonElement tm)
+    {
+        var r = at.R;
+        var e = at.Entity;
+        if (!r.Object(tm, "tilemap")) return;
+        r.OnlyKnown(tm, "tilemap", "tileset", "origin", "rows", "solid", "decorations", "order");
+        var sheet = at.Sheet(tm, "tileset", "tilemap");
+        var rows = tm.TryGetProperty("rows", out var re) ? AssetCatalog.StringsOf(r, re, "tilemap.rows") : new List<string>();
+        if (rows.Count == 0) r.Error("tilemap.rows", "expected a list of rows");
+        var solidChars = r.String(tm, "solid", "#")!;
+        var deco = new Dictionary<char, int>();
+        if (tm.TryGetProperty("decorations", out var de) && r.Object(de, "tilemap.decorations") && sheet != null)
+            foreach (var d in de.EnumerateObject())
+            {
+                var clip = d.Value.ValueKind == JsonValueKind.String ? d.Value.GetString()! : "";
+                if (d.Name.Length != 1) r.Error("tilemap.decorations", $"\"{d.Name}\" must be one character");
+                else if (!sheet.Clips.TryGetValue(clip, out var c)) r.Error("tilemap.decorations." + d.Name, $"\"{clip}\" is not a clip of {sheet.Path}");
+                else deco[d.Name[0]] = c.Frames[0];
+            }
+        int cols = rows.Count == 0 ? 0 : rows.Max(x => x.Length);
+        if (rows.Count > MaxRows || cols > MaxColumns)
+        {
+            r.Error("tilemap.rows", $"{rows.Count} rows of up to {cols} cells is larger than a tile map may be ({MaxRows} rows of {MaxColumns})");
+            return;
+        }
+        if (sheet == null || rows.Count == 0) return;
+        var solid = new bool[rows.Count, cols];
+        var decoration = new int[rows.Count, cols];
+        for (int y = 0; y < rows.Count; y++)
+            for (int x = 0; x < cols; x++)
+            {
+                char ch = x < rows[y].Length ? rows[y][x] : '.';
+                decoration[y, x] = -1;
+                if (solidChars.Contains(ch)) solid[y, x] = true;
+                else if (deco.TryGetValue(ch, out var frame)) decoration[y, x] = frame;
+                else if (ch is not ('.' or ' ')) r.Error("tilemap.rows", $"row {y} has the unknown cell '{ch}'");
+            }
+        var origin = r.Vector2(tm, "origin", Vector2.Zero, NumberRange.Place);
+        Component.Set(e, new Tilemap
+        {
+            Tileset = sheet, Origin = origin, Solid = solid, Decoration = decoration,
+            Order = r.OptionalInteger(tm, "order", 0, "tilemap"),
+        });
+        // Outlines are relative to the object; the map's origin is the top-left corner in world units.
+        var local = origin - new Vector2(e.LocalPosition.X, e.LocalPosition.Y);
+        foreach (var loop in TerrainBuilder.Outlines(solid, 1f, local, firstRowIsTop: true))
+            e.Colliders.Add(new Collider(e, ColliderShape.Chain) { Chain = loop, Size = Vector2.One });
+    }
 
     /// <summary>A well-mixed, fixed number for a cell: neighbours differ, and the same cell always gives the same.</summary>
     internal static int CellHash(int row, int col)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Mythfall.Platform.Physics;
 
 namespace Mythfall.Platform;
@@ -45,4 +46,53 @@ public sealed class Collider
     internal void InitSolid(bool solid) => _solid = solid;
 
     public override string ToString() => $"{Shape} collider of {Entity.Path}";
+
+    /// <summary>
+    /// An object's <c>"colliders"</c>, kept in <see cref="Entity.Colliders"/> with the outlines of its tile map.
+    /// A behaviour's level field of this type names an object and means its first collider.
+    /// </summary>
+    public static readonly ComponentKind Component =
+        new("colliders", Read, references: new ComponentReference(typeof(Collider), "a collider", e => e.Colliders.FirstOrDefault()));
+
+    /// <summary>A collider from a hundredth of a unit (smaller than the physics' own skin is no shape) to 10,000 units.</summary>
+    private static readonly NumberRange ColliderSize = new(0.01, 10_000);
+
+    private static void Read(ObjectBuild at, JsonElement cols)
+    {
+        var r = at.R;
+        var e = at.Entity;
+        if (cols.ValueKind != JsonValueKind.Array) { r.Error("colliders", "expected a list of colliders"); return; }
+        int i = 0;
+        foreach (var c in cols.EnumerateArray())
+        {
+            var f = $"colliders[{i++}]";
+            if (!r.Object(c, f)) continue;
+            r.OnlyKnown(c, f, "box", "circle", "bevel", "offset", "area", "friction", "layer");
+            Collider col;
+            if (c.TryGetProperty("box", out var box))
+            {
+                var size = r.Vector(box, f + ".box", Vector3.One, range: ColliderSize);
+                float bevel = r.Number(c, "bevel", 0f, NumberRange.NotNegative);
+                // A bevel clips the corners; past half the shorter side nothing of the box is left.
+                if (bevel > 0 && bevel * 2 >= MathF.Min(size.X, size.Y)) { r.Error(f + ".bevel", $"{bevel} is more than half the box's shorter side"); bevel = 0; }
+                col = new Collider(e, bevel > 0 ? ColliderShape.BeveledBox : ColliderShape.Box) { Size = new Vector2(size.X, size.Y), Bevel = bevel };
+            }
+            else if (c.TryGetProperty("circle", out var circle))
+            {
+                float radius = r.NumberValue(circle, f + ".circle", 0.5f, ColliderSize);
+                col = new Collider(e, ColliderShape.Circle) { Size = new Vector2(radius * 2, radius * 2) };
+            }
+            else { r.Error(f, "needs a box or a circle"); continue; }
+            col.Offset = r.Vector2(c, "offset", Vector2.Zero, NumberRange.Place);
+            col.Friction = r.Number(c, "friction", 0f, new NumberRange(0, 100));
+            col.InitSolid(!r.Bool(c, "area", false));
+            if (r.String(c, "layer", null) is { } layerName)
+            {
+                int li = at.Assets.Layers.IndexOf(layerName);
+                if (li < 0) r.Error(f + ".layer", $"unknown layer \"{layerName}\"");
+                else col.Layer = li;
+            }
+            e.Colliders.Add(col);
+        }
+    }
 }

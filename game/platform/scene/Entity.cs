@@ -35,18 +35,27 @@ public sealed class Entity
     internal bool DestroyRequested;
     internal int Sequence; // creation number within the scene, for stable orders
 
-    // Components; null when the object has none of that kind.
-    public RigidBody? Body { get; internal set; }
-    public List<Collider> Colliders { get; } = new();
-    public SpriteView? Sprite { get; internal set; }
-    public ClipPlayer? Animation { get; internal set; }
-    public Tilemap? Tilemap { get; internal set; }
-    public CameraView? Camera { get; internal set; }
-    public CameraZone? CameraZone { get; internal set; }
-    public Ripple? Ripple { get; internal set; }
+    // Components by their kind's slot (ComponentKinds lists every kind); none until the object is given one.
+    private object?[]? _components;
+
+    internal object? Component(int slot) => _components is { } c && slot < c.Length ? c[slot] : null;
+
+    internal void SetComponent(int slot, object component)
+    {
+        if (_components == null || slot >= _components.Length) Array.Resize(ref _components, ComponentKind.SlotCount);
+        _components[slot] = component;
+    }
+
+    // Typed shortcuts to the kinds that behaviours and every frame reach for; null when the object has none.
+    public RigidBody? Body => RigidBody.Component.Of(this);
+    public SpriteView? Sprite => SpriteView.Component.Of(this);
+    public ClipPlayer? Animation => ClipPlayer.Component.Of(this);
+    public CameraView? Camera => CameraView.Component.Of(this);
+    public UiElement? Ui => UiElement.Component.Of(this);
+    public OneWayPlatform? OneWay => OneWayPlatform.Component.Of(this);
     public Parallax? Parallax { get; internal set; }
-    public UiElement? Ui { get; internal set; }
-    public OneWayPlatform? OneWay { get; internal set; }
+    /// <summary>The object's shapes: its "colliders" and the outlines of its tile map.</summary>
+    public List<Collider> Colliders { get; } = new();
 
     /// <summary>Set when code (not the physics) moved the object; the next step moves its body.</summary>
     internal bool MovedByCode = true;

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Mythfall.Platform;
 
 /// <summary>
@@ -20,5 +22,19 @@ public sealed class OneWayPlatform
             foreach (var c in Entity.Colliders)
                 if (c.Handle?.OneWay is { } ow) ow.RotationalOffsetDegrees = value;
         }
+    }
+
+    /// <summary>An object's <c>"oneWay"</c>; a behaviour's level field of this type names a one-way platform.</summary>
+    public static readonly ComponentKind<OneWayPlatform> Component =
+        new("oneWay", Read, references: new ComponentReference(typeof(OneWayPlatform), "a one-way platform", e => e.OneWay));
+
+    private static void Read(ObjectBuild at, JsonElement ow)
+    {
+        var r = at.R;
+        if (!r.Object(ow, "oneWay")) return;
+        r.OnlyKnown(ow, "oneWay", "rotationalOffset", "surfaceArc");
+        var platform = new OneWayPlatform(at.Entity) { SurfaceArc = r.Number(ow, "surfaceArc", 180f, new NumberRange(0, 360)) };
+        Component.Set(at.Entity, platform);
+        platform.RotationalOffset = r.Number(ow, "rotationalOffset", 0f, NumberRange.Turn);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Mythfall.Platform.Physics;
 
 namespace Mythfall.Platform;
@@ -42,4 +43,27 @@ public sealed class RigidBody
     }
 
     public Vector2 Position => Handle?.Position ?? Entity.Position2;
+
+    /// <summary>An object's <c>"body"</c>; a behaviour's level field of this type names an object with a body.</summary>
+    public static readonly ComponentKind<RigidBody> Component =
+        new("body", Read, references: new ComponentReference(typeof(RigidBody), "a rigid body", e => e.Body));
+
+    private static void Read(ObjectBuild at, JsonElement body)
+    {
+        var r = at.R;
+        if (!r.Object(body, "body")) return;
+        r.OnlyKnown(body, "body", "type", "gravityScale", "fixedRotation", "damping", "velocity", "continuous");
+        var type = r.String(body, "type", "dynamic");
+        BodyKind kind = type switch { "dynamic" => BodyKind.Dynamic, "kinematic" => BodyKind.Kinematic, "static" => BodyKind.Static, _ => BodyKind.Dynamic };
+        if (type is not ("dynamic" or "kinematic" or "static")) r.Error("body.type", $"\"{type}\" is not dynamic, kinematic or static");
+        Component.Set(at.Entity, new RigidBody(at.Entity, kind, declared: true)
+        {
+            PendingGravityScale = r.Number(body, "gravityScale", 1f, new NumberRange(-100, 100)),
+            FixedRotation = r.Bool(body, "fixedRotation", true),
+            LinearDamping = r.Number(body, "damping", 0f, new NumberRange(0, 1000)),
+            // The physics moves nothing faster than 100 units a second.
+            PendingVelocity = r.Vector2(body, "velocity", Vector2.Zero, new NumberRange(-100, 100)),
+            Continuous = r.Bool(body, "continuous", false),
+        });
+    }
 }

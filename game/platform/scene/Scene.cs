@@ -164,7 +164,7 @@ public sealed partial class Scene
     /// <summary>Shows a sheet's clip on the object, played at the clip's own rate.</summary>
     public void ShowClip(Entity e, SpriteSheet sheet, Clip clip, int order = 0)
     {
-        e.Sprite = new SpriteView { Sheet = sheet, Clip = clip, Order = order };
+        SpriteView.Component.Set(e, new SpriteView { Sheet = sheet, Clip = clip, Order = order });
         RegisterAnimated(e);
     }
 
@@ -174,7 +174,7 @@ public sealed partial class Scene
         var e = NewEntity(name, null);
         var ui = new UiElement(e) { Anchor = Vector2.Zero, Pivot = new Vector2(0.5f, 0.5f), Offset = centre, Size = size };
         ui.Text = new UiText { Text = text, Scale = scale, Color = colour ?? Vector4.One };
-        e.Ui = ui;
+        UiElement.Component.Set(e, ui);
         Ui.Register(ui);
         return e;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Mythfall.Platform;
 
@@ -17,4 +18,17 @@ public sealed class UiImage
     /// <summary>True for images that show a share of themselves by <see cref="Fill"/>.</summary>
     public bool Filled { get; init; }
     internal float Time;
+
+    /// <summary>The <c>"image"</c> of an object's <c>"ui"</c>.</summary>
+    internal static UiImage Read(ObjectBuild at, JsonElement im)
+    {
+        var r = at.R;
+        r.OnlyKnown(im, "ui.image", "sheet", "clip", "color", "filled", "fill");
+        var sheet = im.TryGetProperty("sheet", out _) ? at.Sheet(im, "sheet", "ui.image") : null;
+        return new UiImage
+        {
+            Sheet = sheet, Clip = at.Clip(im, sheet, "ui.image"), Color = r.Colour(im, "color", Vector4.One),
+            Filled = r.Bool(im, "filled", false), Fill = r.Number(im, "fill", 1f, NumberRange.Share),
+        };
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Mythfall.Platform;
 
@@ -10,4 +11,12 @@ public sealed class UiStick
     public float Radius { get; init; } = 24f;
     public float Value { get; internal set; }
     public Vector2 Knob { get; internal set; }
+
+    /// <summary>The <c>"stick"</c> of an object's <c>"ui"</c>.</summary>
+    internal static UiStick Read(ObjectBuild at, JsonElement st)
+    {
+        var r = at.R;
+        r.OnlyKnown(st, "ui.stick", "axis", "radius");
+        return new UiStick { Axis = r.String(st, "axis", "Horizontal")!, Radius = r.Number(st, "radius", 24f, NumberRange.Size) };
+    }
 }
