@@ -48,7 +48,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < entities.Count; i++)
         {
             var e = entities[i];
-            if (e.Parallax is not { } p || e.IsDestroyed || !e.ActiveInHierarchy) continue;
+            if (Parallax.Component.Of(e) is not { } p || e.IsDestroyed || !e.ActiveInHierarchy) continue;
             _skyLayers.Add(p);
             _layers.Add(new Layer(p.Order, e.Sequence, e));
         }
@@ -57,7 +57,7 @@ public sealed class WorldRenderer : IDisposable
         CollectionsMarshal.AsSpan(_layers).Sort(ByOrder);
         Raylib.BeginTextureMode(_incomingSky.Target);
         Raylib.ClearBackground(Color.Blank);
-        foreach (var l in _layers) if (_skies.IsIncoming(l.Entity.Parallax!)) DrawParallax(l.Entity, l.Entity.Parallax!, view);
+        foreach (var l in _layers) if (Parallax.Component.Of(l.Entity) is { } p && _skies.IsIncoming(p)) DrawParallax(l.Entity, p, view);
         Raylib.EndTextureMode();
     }
 
@@ -77,11 +77,11 @@ public sealed class WorldRenderer : IDisposable
         {
             var e = entities[i];
             if (e.IsDestroyed || !e.ActiveInHierarchy) continue;
-            if (e.Parallax is { } p && _skies.IsSettled(p)) _layers.Add(new Layer(p.Order, e.Sequence, e));
+            if (Parallax.Component.Of(e) is { } p && _skies.IsSettled(p)) _layers.Add(new Layer(p.Order, e.Sequence, e));
             if (e.Sprite != null) _sprites.Add(new Layer(e.Sprite.Order, e.Sequence, e));
         }
         CollectionsMarshal.AsSpan(_layers).Sort(ByOrder);
-        foreach (var l in _layers) DrawParallax(l.Entity, l.Entity.Parallax!, view);
+        foreach (var l in _layers) DrawParallax(l.Entity, Parallax.Component.Of(l.Entity)!, view);
         if (_skies.Fading)
         {
             var fade = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(_skies.Fade * 255));

@@ -17,7 +17,7 @@ public sealed class SceneLoader
 
     // An object's own fields; each kind of component adds its own (ComponentKinds).
     private static readonly string[] ObjectFields =
-        ["name", "tag", "layer", "active", "position", "rotation", "scale", "parallax", "scripts", "children", .. ComponentKinds.All.Select(k => k.Field)];
+        ["name", "tag", "layer", "active", "position", "rotation", "scale", "scripts", "children", .. ComponentKinds.All.Select(k => k.Field)];
 
     /// <summary>One file being built: its objects so far by path, and what waits until every object exists.</summary>
     internal sealed class Build
@@ -114,7 +114,6 @@ public sealed class SceneLoader
         var at = new ObjectBuild(b, _assets, scene, e, r);
         foreach (var kind in ComponentKinds.All)
             if (o.TryGetProperty(kind.Field, out var value)) kind.Read(at, value);
-        if (o.TryGetProperty("parallax", out var px)) ReadParallax(at, px);
         // Only moving pictures need their clock advanced every frame; most props are one still frame.
         if (e.Sprite is { Clip.Frames.Length: > 1 } && e.Animation == null) scene.RegisterAnimated(e);
         // A collider without a rigid body of its own gets a body that follows the object.
@@ -155,22 +154,6 @@ public sealed class SceneLoader
             return Vector3.One;
         }
         return s;
-    }
-
-    private static void ReadParallax(ObjectBuild at, JsonElement px)
-    {
-        var r = at.R;
-        if (!r.Object(px, "parallax")) return;
-        r.OnlyKnown(px, "parallax", "sheet", "factor", "order", "from", "fade");
-        var sheet = at.Sheet(px, "sheet", "parallax");
-        if (sheet == null) return;
-        at.Entity.Parallax = new Parallax
-        {
-            Sheet = sheet, Factor = r.Vector2(px, "factor", new Vector2(0.5f, 0.5f), new NumberRange(-100, 100)),
-            Order = r.OptionalInteger(px, "order", -1000, "parallax"),
-            From = px.TryGetProperty("from", out var fr) ? r.NumberValue(fr, "parallax.from", 0, NumberRange.Place) : null,
-            Fade = r.Number(px, "fade", 3f, NumberRange.NotNegative),
-        };
     }
 
     private static bool HasBodyAbove(Entity e)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Mythfall.Platform;
 
@@ -16,4 +17,23 @@ public sealed class Parallax
     public float? From { get; init; }
     /// <summary>Units of camera travel over which this sky fades in over the one before it.</summary>
     public float Fade { get; init; } = 3f;
+
+    /// <summary>An object's <c>"parallax"</c>.</summary>
+    public static readonly ComponentKind<Parallax> Component = new("parallax", Read);
+
+    private static void Read(ObjectBuild at, JsonElement px)
+    {
+        var r = at.R;
+        if (!r.Object(px, "parallax")) return;
+        r.OnlyKnown(px, "parallax", "sheet", "factor", "order", "from", "fade");
+        var sheet = at.Sheet(px, "sheet", "parallax");
+        if (sheet == null) return;
+        Component.Set(at.Entity, new Parallax
+        {
+            Sheet = sheet, Factor = r.Vector2(px, "factor", new Vector2(0.5f, 0.5f), new NumberRange(-100, 100)),
+            Order = r.OptionalInteger(px, "order", -1000, "parallax"),
+            From = px.TryGetProperty("from", out var fr) ? r.NumberValue(fr, "parallax.from", 0, NumberRange.Place) : null,
+            Fade = r.Number(px, "fade", 3f, NumberRange.NotNegative),
+        });
+    }
 }

@@ -10,6 +10,7 @@ public static class ComponentKinds
     [
         SpriteView.Component,
         ClipPlayer.Component,
+        Parallax.Component,
         RigidBody.Component,
         Collider.Component,
         Tilemap.Component,

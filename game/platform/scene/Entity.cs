@@ -53,7 +53,6 @@ public sealed class Entity
     public CameraView? Camera => CameraView.Component.Of(this);
     public UiElement? Ui => UiElement.Component.Of(this);
     public OneWayPlatform? OneWay => OneWayPlatform.Component.Of(this);
-    public Parallax? Parallax { get; internal set; }
     /// <summary>The object's shapes: its "colliders" and the outlines of its tile map.</summary>
     public List<Collider> Colliders { get; } = new();
 
