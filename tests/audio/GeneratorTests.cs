@@ -9,7 +9,7 @@ namespace Mythfall.Tests.Audio;
 public sealed class GeneratorTests
 {
     [Fact]
-    public void A_rerun_writes_every_sound_and_track_byte_for_byte()
+    public void A_rerun_writes_every_sound_and_track_byte_for_byte_and_each_meets_its_targets()
     {
         var dir = Directory.CreateTempSubdirectory("mythfall-sfxgen-").FullName;
         try
@@ -24,6 +24,9 @@ public sealed class GeneratorTests
                 var differ = made.Where(f => !f.Value.AsSpan().SequenceEqual(kept[f.Key])).Select(f => f.Key).ToList();
                 Assert.True(differ.Count == 0, $"regenerated {folder} differ from assets/{folder}: {string.Join(", ", differ)} (run tools/sfxgen)");
             }
+            // What the generator writes meets the mix's targets, read back from its files.
+            var missed = Report.OfAssets(dir).Where(r => r.Faults.Any()).Select(r => $"{r.File}: {string.Join("; ", r.Faults)}").ToList();
+            Assert.True(missed.Count == 0, string.Join("\n", missed));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

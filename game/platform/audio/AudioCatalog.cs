@@ -37,7 +37,7 @@ public sealed class AudioCatalog
     public Music? Music(string name) => _music.GetValueOrDefault(name);
 
     private void LoadSounds(AssetCatalog assets, DataErrors errors) =>
-        LoadList(assets, errors, SoundList, "sound", "sounds/{0}.wav", AudioFiles.TryReadWav, ["variation", "voices"], (at, entry, name, file, seconds) =>
+        LoadList(assets, errors, SoundList, "sound", "sounds/{0}.wav", AudioFiles.TryReadWav, ["variation", "voices"], (at, entry, name, file, seconds, _) =>
         {
             float variation = at.Number(entry, "variation", DefaultVariation);
             if (variation is < 0 or > 0.5f) at.Error("variation", "must be from 0 to 0.5");
@@ -47,11 +47,18 @@ public sealed class AudioCatalog
         });
 
     private void LoadMusic(AssetCatalog assets, DataErrors errors) =>
-        LoadList(assets, errors, MusicList, "track", "music/{0}.qoa", AudioFiles.TryReadQoa, ["loop"], (at, entry, name, file, seconds) =>
-            _music[name] = new Music(name, file, at.Bool(entry, "loop", true), seconds));
+        LoadList(assets, errors, MusicList, "track", "music/{0}.qoa", AudioFiles.TryReadQoa, ["loop", "loopStart"], (at, entry, name, file, seconds, rate) =>
+        {
+            bool loop = at.Bool(entry, "loop", true);
+            int loopStart = entry.TryGetProperty("loopStart", out var ls) ? at.Integer(ls, "loopStart", 0) : 0;
+            // An intro is heard once, then the loop from its loop point: a frame inside the file, of a loop.
+            if (loopStart != 0 && !loop) at.Error("loopStart", "a track that plays once has no loop point");
+            else if (loopStart < 0 || loopStart >= (long)Math.Round(seconds * rate)) at.Error("loopStart", "must be a frame inside the file");
+            _music[name] = new Music(name, file, loop, seconds, loop ? Math.Clamp(loopStart, 0, Math.Max(0, (int)(seconds * rate) - 1)) : 0, rate);
+        });
 
-    private delegate bool FileCheck(string path, out float seconds, out string problem);
-    private delegate void Entry(JsonReader at, JsonElement entry, string name, string file, float seconds);
+    private delegate bool FileCheck(string path, out float seconds, out int rate, out string problem);
+    private delegate void Entry(JsonReader at, JsonElement entry, string name, string file, float seconds, int rate);
 
     // A list of names, each an object of the known fields whose file must exist and be of its kind.
     private static void LoadList(AssetCatalog assets, DataErrors errors, string list, string what, string pattern, FileCheck check,
@@ -69,8 +76,8 @@ public sealed class AudioCatalog
             var file = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, p.Name);
             var full = assets.Paths.Resolve(file, out var problem);
             if (full == null) { at.Error("", problem!); continue; }
-            if (!check(full, out float seconds, out var bad)) { at.Error("", $"\"{file}\" {bad}"); continue; }
-            add(at, p.Value, p.Name, file, seconds);
+            if (!check(full, out float seconds, out int rate, out var bad)) { at.Error("", $"\"{file}\" {bad}"); continue; }
+            add(at, p.Value, p.Name, file, seconds, rate);
         }
     }
 

@@ -4,17 +4,18 @@ namespace Mythfall.Platform;
 
 /// <summary>
 /// Checks that a sound file is one the desktop host can play, reading only its headers: a WAV of 16-bit PCM
-/// (what the effects are), or a QOA stream (what the music is). Gives the length in seconds.
+/// (what the effects are), or a QOA stream (what the music is). Gives the length in seconds and the sample rate.
 /// </summary>
 public static class AudioFiles
 {
-    public static bool TryReadWav(string path, out float seconds, out string problem)
+    public static bool TryReadWav(string path, out float seconds, out int rate, out string problem)
     {
         seconds = 0;
+        rate = 0;
         if (!TryRead(path, out var b, out problem)) return false;
         var s = b.AsSpan();
         if (s.Length < 12 || !s[..4].SequenceEqual("RIFF"u8) || !s.Slice(8, 4).SequenceEqual("WAVE"u8)) { problem = "is not a WAV file"; return false; }
-        int channels = 0, rate = 0, bits = 0, format = 0;
+        int channels = 0, bits = 0, format = 0;
         long dataBytes = -1;
         int at = 12;
         while (at + 8 <= s.Length)
@@ -42,15 +43,16 @@ public static class AudioFiles
     }
 
     /// <summary>A QOA file: the "qoaf" header, then frames whose sizes add up to the file.</summary>
-    public static bool TryReadQoa(string path, out float seconds, out string problem)
+    public static bool TryReadQoa(string path, out float seconds, out int rate, out string problem)
     {
         seconds = 0;
+        rate = 0;
         if (!TryRead(path, out var b, out problem)) return false;
         var s = b.AsSpan();
         if (s.Length < 16 || !s[..4].SequenceEqual("qoaf"u8)) { problem = "is not a QOA file"; return false; }
         uint samples = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
         int channels = s[8];
-        int rate = (s[9] << 16) | (s[10] << 8) | s[11];
+        rate = (s[9] << 16) | (s[10] << 8) | s[11];
         if (samples == 0) { problem = "has no samples"; return false; }
         if (channels is < 1 or > 2 || rate is < 8000 or > 48000) { problem = $"has {channels} channels at {rate} Hz"; return false; }
         long at = 8, counted = 0;

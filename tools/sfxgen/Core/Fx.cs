@@ -54,6 +54,25 @@ public static class Fx
         return wet;
     }
 
+    /// <summary>
+    /// Takes out any offset and the rumble below about 10 Hz (a first-order high-pass). A loop is filtered round
+    /// twice, so that its start is filtered as its own end leaves the filter.
+    /// </summary>
+    public static void DcBlock(double[] s, int rate, bool loop = false, double hz = 10)
+    {
+        double r = 1 - Dsp.Tau * hz / rate;
+        double x1 = 0, y1 = 0;
+        var y = new double[s.Length];
+        for (int lap = loop ? 0 : 1; lap < 2; lap++)
+            for (int i = 0; i < s.Length; i++)
+            {
+                y1 = s[i] - x1 + r * y1;
+                x1 = s[i];
+                y[i] = y1;
+            }
+        Array.Copy(y, s, s.Length);
+    }
+
     public static double Peak(double[] s)
     {
         double p = 0;

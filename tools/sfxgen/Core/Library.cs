@@ -15,7 +15,7 @@ public sealed record SoundInfo(string Name, string Event, double Level, double V
 /// </summary>
 public sealed class Library
 {
-    /// <summary>No sample of any effect or track goes above this (dBFS): headroom for mixing copies.</summary>
+    /// <summary>No effect or track goes above this, between the samples too (dBTP): headroom for mixing copies.</summary>
     public const double CeilingDb = -1;
 
     readonly List<(SoundInfo Info, double[] Samples, double PeakDb, double LevelDb)> _sounds = [];
@@ -25,14 +25,17 @@ public sealed class Library
     public void Add(Sfx sfx, string @event, double level, double variation = 0.05, int voices = 4)
     {
         if (_sounds.Any(s => s.Info.Name == sfx.Name)) throw new InvalidOperationException($"two sounds named {sfx.Name}");
+        Fx.DcBlock(sfx.S, Sfx.Rate); // a guard: the sources are free of offsets, a drive's bend may not be
         sfx.Edges();
         var s = sfx.S;
         double rms = Fx.LoudestRms(s, Sfx.Rate);
         if (rms <= 0) throw new InvalidOperationException($"{sfx.Name} is silent");
         double gain = Dsp.Db(level) / rms;
-        double ceiling = Dsp.Db(CeilingDb);
-        double peak = Fx.Peak(s) * gain;
-        if (peak > ceiling) gain *= ceiling / peak; // a sharp sound is held to the ceiling, a little under its target
+        // A sharp sound is held to the ceiling, a little under its target; the true peak (between the samples)
+        // is what a player's converter and its speaker meet, and the rounding to 16 bits may add a hair.
+        double ceiling = Dsp.Db(CeilingDb - 0.05);
+        double peak = Meter.TruePeak(s, loop: false) * gain;
+        if (peak > ceiling) gain *= ceiling / peak;
         Fx.Scale(s, gain);
         _sounds.Add((new SoundInfo(sfx.Name, @event, level, variation, voices), s,
             Dsp.ToDb(Fx.Peak(s)), Dsp.ToDb(Fx.LoudestRms(s, Sfx.Rate))));

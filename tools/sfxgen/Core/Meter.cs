@@ -15,7 +15,10 @@ public static class Meter
     public sealed record Reading(double Seconds, double PeakDb, double TruePeakDb, double Lufs, bool Integrated, double Dc, double DcShare,
         double LowLossDb);
 
-    /// <summary>Measures interleaved samples (-1 to 1) from <paramref name="from"/> (a frame: the loop's start) on.</summary>
+    /// <summary>
+    /// Measures interleaved samples (-1 to 1). A loop plays from <paramref name="from"/> (a frame: its loop point)
+    /// round and round: its loudness, DC and low end are those of that part; the peaks are the whole file's.
+    /// </summary>
     public static Reading Measure(double[] interleaved, int channels, int rate, bool loop, int from = 0)
     {
         int frames = interleaved.Length / channels;
@@ -36,6 +39,14 @@ public static class Meter
             mean /= n;
             if (Math.Abs(mean) > Math.Abs(dc)) dc = mean;
             truePeak = Math.Max(truePeak, TruePeak(s, loop));
+            if (from > 0)
+            {
+                // The intro before the loop point is heard once: its peaks count, straight through into the loop.
+                var whole = new double[frames];
+                for (int i = 0; i < frames; i++) whole[i] = interleaved[i * channels + c];
+                peak = Math.Max(peak, Fx.Peak(whole));
+                truePeak = Math.Max(truePeak, TruePeak(whole, loop: false));
+            }
             weighted[c] = KWeighted(s, rate, loop);
             var hp = HighPass(s, rate, 250, loop);
             foreach (var v in s) lowIn += v * v;
@@ -47,6 +58,10 @@ public static class Meter
         return new Reading(n / (double)rate, Dsp.ToDb(peak), Dsp.ToDb(truePeak), lufs, integrated, dc, rms > 0 ? Math.Abs(dc) / rms : 0,
             lowOut > 0 ? 10 * Log10(lowIn / lowOut) : 200);
     }
+
+    /// <summary>Integrated loudness (LUFS) of the channels: what the music is levelled by.</summary>
+    public static double Loudness(double[][] channels, int rate, bool loop) =>
+        Integrated(channels.Select(c => KWeighted(c, rate, loop)).ToArray(), rate, loop);
 
     // A biquad section, run once over a warm-up lap first when the sound is a loop, so that the filter starts
     // in the state the loop's own end leaves it in.

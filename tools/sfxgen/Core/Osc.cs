@@ -5,7 +5,8 @@ public enum Wave { Sine, Triangle, Square, Saw, Noise, Lfsr }
 /// <summary>
 /// One oscillator: a phase that turns at the asked frequency. Square and saw are band-limited (PolyBLEP) so
 /// high notes do not alias into whistles; the noises are white (Noise) or a 15-bit shift register clocked at
-/// the frequency (Lfsr, the metallic hiss of old consoles).
+/// the frequency (Lfsr, the metallic hiss of old consoles). Every wave's mean over a cycle is zero: an offset
+/// is no sound, only lost headroom, and it thumps where a note starts or stops.
 /// </summary>
 public sealed class Osc(Wave wave, double duty = 0.5, uint seed = 1)
 {
@@ -28,7 +29,8 @@ public sealed class Osc(Wave wave, double duty = 0.5, uint seed = 1)
             case Wave.Triangle: v = 4 * Math.Abs(p - 0.5) - 1; break;
             case Wave.Saw: v = 2 * p - 1 - Blep(p, dt); break;
             case Wave.Square:
-                v = (p < duty ? 1 : -1) + Blep(p, dt) - Blep(Frac(p + 1 - duty), dt);
+                // Less its mean (2·duty − 1): a narrow pulse is otherwise mostly a constant offset.
+                v = (p < duty ? 1 : -1) + Blep(p, dt) - Blep(Frac(p + 1 - duty), dt) - (2 * duty - 1);
                 break;
             case Wave.Noise: v = _rng.Bipolar(); break;
             default: v = _held; break;

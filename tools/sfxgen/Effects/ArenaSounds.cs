@@ -43,18 +43,25 @@ public static class ArenaSounds
             win.Fm(Notes.Hz(chord[i]), 2, Curve.Exp(2, 0.4, 0.6), Env.Perc(0.005, 1.2, 2), 0.18, start: 0.35 + i * 0.09);
         l.Add(win.Reverb(0.7, 0.35), "a boss's health is gone", -14, 0, 1);
 
+        // The gate: iron bars rattle down, then slam: the boom for weight, the clang of iron for a small speaker.
         l.Add(new Sfx("gate_close", 0.9)
-            .Noise(Env.Gate(0.05, 0.2, 0.1), 0.5, 700, Pass.Low, grain: 200)
-            .Tone(Wave.Sine, Curve.Exp(70, 40, 0.4), Env.Perc(0.002, 0.5, 2), 1.0, start: 0.25)
-            .Noise(Env.Perc(0.002, 0.45, 2), 0.7, Curve.Exp(1600, 150, 0.4), start: 0.25)
+            .Noise(Env.Gate(0.05, 0.2, 0.1), 0.35, 700, Pass.Low, grain: 200)
+            .Noise(Env.Gate(0.03, 0.2, 0.08), 0.3, 1800, Pass.Band, 2, grain: 900, metallic: true)
+            .Tone(Wave.Sine, Curve.Exp(70, 40, 0.4), Env.Perc(0.002, 0.5, 2), 0.7, start: 0.25)
+            .Noise(Env.Perc(0.002, 0.45, 2), 0.6, Curve.Exp(1600, 300, 0.4), start: 0.25)
+            .Fm(180, 1.41, Curve.Exp(4, 0.6, 0.4), Env.Perc(0.001, 0.5, 2.5), 0.4, start: 0.25)
+            .Fm(412, 2.76, Curve.Exp(3, 0.4, 0.3), Env.Perc(0.001, 0.35, 2.5), 0.25, start: 0.25)
             .Drive(1.5)
             .Reverb(0.6, 0.25),
             "an arena gate slams shut", -14, 0.03, 2);
+        // Grinding up: the rumble of the winch for weight, stone scraping and the chain's links ticking over it.
         l.Add(new Sfx("gate_open", 1.4)
-            .Noise(Env.Gate(0.1, 1.0, 0.2), 0.6, 500, Pass.Low, grain: Curve.Lin(40, 90, 1.2))
-            .Tone(Wave.Saw, Curve.Lin(55, 70, 1.2), Env.Gate(0.1, 1.0, 0.2), 0.25, cutoff: 300)
-            .Tone(Wave.Sine, 60, Env.Perc(0.002, 0.25), 0.6, start: 1.15)
-            .Noise(Env.Perc(0.002, 0.2), 0.4, 900, start: 1.15),
+            .Noise(Env.Gate(0.1, 1.0, 0.2), 0.4, 500, Pass.Low, grain: Curve.Lin(40, 90, 1.2))
+            .Tone(Wave.Saw, Curve.Lin(55, 70, 1.2), Env.Gate(0.1, 1.0, 0.2), 0.3, cutoff: 900, pass: Pass.Band, q: 0.8)
+            .Noise(Env.Gate(0.15, 0.95, 0.2), 0.45, Curve.Lin(450, 700, 1.2), Pass.Band, 1.5, grain: Curve.Lin(300, 600, 1.2))
+            .Noise(Env.Gate(0.1, 1.0, 0.15), 0.2, 2400, Pass.Band, 3, grain: 14, metallic: true)
+            .Tone(Wave.Sine, 60, Env.Perc(0.002, 0.25), 0.5, start: 1.15)
+            .Noise(Env.Perc(0.002, 0.2), 0.45, 1200, Pass.Band, 1, start: 1.15),
             "an arena gate grinds open", -16, 0.03, 2);
     }
 }

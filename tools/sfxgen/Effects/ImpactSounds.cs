@@ -46,10 +46,12 @@ public static class ImpactSounds
             .Fm(1220, 3.1, Curve.Exp(2, 0.3, 0.2), Env.Perc(0.0005, 0.2, 2), 0.25)
             .Noise(Env.Perc(0.0005, 0.02), 0.6, 4000, Pass.Band),
             "a shot hits a gladiator", -18, 0.06, 4);
-        // Cyclops: a giant's hide, a deep thud.
+        // Cyclops: a giant's hide, a deep thud for weight and the slap of thick skin that a small speaker plays.
         l.Add(new Sfx("hit_cyclops", 0.3)
-            .Tone(Wave.Sine, Curve.Exp(110, 45, 0.2), Env.Perc(0.001, 0.25, 2), 0.9)
-            .Noise(Env.Perc(0.001, 0.12), 0.6, Curve.Exp(1200, 250, 0.12))
+            .Tone(Wave.Sine, Curve.Exp(110, 45, 0.2), Env.Perc(0.001, 0.25, 2), 0.45)
+            .Tone(Wave.Saw, Curve.Exp(190, 120, 0.1), Env.Perc(0.001, 0.14, 2), 0.6, cutoff: 750, pass: Pass.Band, q: 1.2)
+            .Noise(Env.Perc(0.001, 0.09, 2), 0.7, Curve.Exp(1400, 500, 0.09), Pass.Band, 1.1)
+            .Noise(Env.Perc(0.0005, 0.02), 0.35, 2500, Pass.Band, 1.5)
             .Drive(1.8),
             "a shot hits the cyclops", -16, 0.06, 4);
     }

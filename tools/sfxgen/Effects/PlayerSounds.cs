@@ -38,9 +38,12 @@ public static class PlayerSounds
             .Tone(Wave.Sine, Curve.Exp(900, 1800, 0.08), Env.Perc(0.002, 0.08), 0.25, start: 0.05)
             .Noise(Env.Perc(0.03, 0.18), 0.4, Curve.Exp(1500, 5000, 0.2), Pass.Band, 1.5),
             "the second jump, in the air (a flip)", -20, 0.04, 2);
+        // A thump for weight, the scuff of the soles for a small speaker.
         l.Add(new Sfx("land", 0.18)
-            .Noise(Env.Perc(0.002, 0.1), 0.8, Curve.Exp(1400, 300, 0.08))
-            .Tone(Wave.Sine, Curve.Exp(120, 55, 0.1), Env.Perc(0.002, 0.12), 0.8)
+            .Noise(Env.Perc(0.002, 0.1), 0.6, Curve.Exp(1400, 300, 0.08))
+            .Tone(Wave.Sine, Curve.Exp(120, 55, 0.1), Env.Perc(0.002, 0.12), 0.55)
+            .Tone(Wave.Triangle, Curve.Exp(260, 170, 0.05), Env.Perc(0.001, 0.05), 0.3)
+            .Noise(Env.Perc(0.002, 0.06, 2), 0.45, 1100, Pass.Band, 1.2)
             .Noise(Env.Perc(0.001, 0.04), 0.2, 4000, Pass.High),
             "the feet meet the ground after a jump or a fall", -21, 0.06, 2);
         l.Add(new Sfx("jump_pad", 0.5)

@@ -118,6 +118,9 @@ public static class Instruments
             var rng = new Rng(seed);
             var lp = new Filter(Pass.Low, 0.7);
             for (int i = 0; i < len; i++) line[i] = lp.Next(rng.Bipolar(), hz * 6, rate);
+            // The string's averaging keeps whatever mean the burst had for as long as it rings: start from none.
+            double mean = line.Average();
+            for (int i = 0; i < len; i++) line[i] -= mean;
             int pos = 0;
             double last = 0;
             int end = End(into, at, rate, gate + Release);

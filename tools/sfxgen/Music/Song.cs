@@ -14,6 +14,9 @@ public sealed class Song
     public double Tail { get; set; } = 2;
     public List<VoiceLine> Voices { get; } = [];
     public Dictionary<string, Dictionary<string, List<Step>>> Patterns { get; } = new(StringComparer.Ordinal);
+    /// <summary>The patterns played once before the loop (a loop's intro).</summary>
+    public List<string> Intro { get; } = [];
+    /// <summary>The patterns of the loop (or of the whole sting).</summary>
     public List<string> Order { get; } = [];
 
     public double StepSeconds => 60.0 / Tempo / 4;

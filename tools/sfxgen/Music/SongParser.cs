@@ -11,7 +11,9 @@ namespace Mythfall.SfxGen.Music;
 /// loop no                plays once (a sting); tail 3 gives it 3 s to ring out
 /// voice lead lead pan -0.2 gain 0.5 echo 0.3 reverb 0.2 octave 0
 /// pattern A              the lines below, up to the next pattern, are its voices
-/// lead  | E5 . . G5 . - A5 . | ...      one token a sixteenth, bars between |
+/// lead  | E5 . . G5 . - A5 . | % |      one token a sixteenth, bars between |; a bar of % repeats the bar before
+/// pattern A2 from A      starts as a copy of A: the lines below replace its voices (a voice "-" silences one)
+/// intro I                played once before the loop; the loop starts after it
 /// song A A B A           the order of the patterns
 /// </code>
 /// A word starting with # begins a comment. A token is a note (C4 is middle C; F#3, Bb2), a chord (A3+C4+E4), drum letters for a kit (k+h), "." to hold
@@ -23,6 +25,7 @@ public static class SongParser
     {
         var song = new Song { Name = name };
         Dictionary<string, List<Step>>? pattern = null;
+        HashSet<string>? replaced = null;
         int lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -56,16 +59,28 @@ public static class SongParser
                         }
                     case "pattern":
                         pattern = new Dictionary<string, List<Step>>(StringComparer.Ordinal);
+                        if (words.Length >= 4 && words[2] == "from")
+                        {
+                            if (!song.Patterns.TryGetValue(words[3], out var source)) throw new FormatException($"no pattern \"{words[3]}\" before this one");
+                            foreach (var (voice, steps) in source) pattern[voice] = [.. steps];
+                            replaced = new HashSet<string>(StringComparer.Ordinal);
+                        }
+                        else replaced = null;
                         song.Patterns[words[1]] = pattern;
                         break;
+                    case "intro": song.Intro.AddRange(words.Skip(1)); break;
                     case "song": song.Order.AddRange(words.Skip(1)); break;
                     default:
-                        if (pattern == null) throw new FormatException("notes before any pattern");
-                        if (song.Voices.All(v => v.Name != words[0])) throw new FormatException($"no voice \"{words[0]}\"");
-                        if (!pattern.TryGetValue(words[0], out var steps)) pattern[words[0]] = steps = [];
-                        foreach (var token in words.Skip(1))
-                            if (token != "|") steps.Add(Token(token));
-                        break;
+                        {
+                            if (pattern == null) throw new FormatException("notes before any pattern");
+                            if (song.Voices.All(v => v.Name != words[0])) throw new FormatException($"no voice \"{words[0]}\"");
+                            // The first line of a voice in a copied pattern replaces the copy's.
+                            if (replaced != null && replaced.Add(words[0])) pattern.Remove(words[0]);
+                            if (words.Length == 2 && words[1] == "-") { pattern.Remove(words[0]); break; }
+                            if (!pattern.TryGetValue(words[0], out var steps)) pattern[words[0]] = steps = [];
+                            Bars(words.Skip(1), steps);
+                            break;
+                        }
                 }
             }
             catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
@@ -73,9 +88,35 @@ public static class SongParser
                 throw new FormatException($"{Where()}: {e.Message}");
             }
         }
-        foreach (var p in song.Order)
+        foreach (var p in song.Intro.Concat(song.Order))
             if (!song.Patterns.ContainsKey(p)) throw new FormatException($"{name}.song: the song names no pattern \"{p}\"");
+        if (song.Intro.Count > 0 && !song.Loop) throw new FormatException($"{name}.song: a sting has no intro (it plays once anyway)");
         return song;
+    }
+
+    // Tokens bar by bar: a bar that is only "%" plays the bar before it again.
+    static void Bars(IEnumerable<string> tokens, List<Step> steps)
+    {
+        var bar = new List<Step>();
+        var last = new List<Step>();
+        void Close()
+        {
+            if (bar.Count == 0) return;
+            steps.AddRange(bar);
+            last = bar;
+            bar = [];
+        }
+        foreach (var token in tokens)
+        {
+            if (token == "|") Close();
+            else if (token == "%")
+            {
+                if (last.Count == 0) throw new FormatException("% with no bar before it");
+                bar.AddRange(last);
+            }
+            else bar.Add(Token(token));
+        }
+        Close();
     }
 
     static double Num(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);

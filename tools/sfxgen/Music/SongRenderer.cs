@@ -4,8 +4,8 @@ namespace Mythfall.SfxGen.Music;
 
 /// <summary>
 /// Plays a song into a stereo buffer: every voice on its own track with its instrument, panned, with sends to a
-/// shared ping-pong echo (a dotted eighth) and a shared room. A loop's ringing end is folded back onto its start,
-/// so the loop point is seamless.
+/// shared ping-pong echo (a dotted eighth) and a shared room. An intro comes first, once; a loop's ringing end is
+/// folded back onto the loop's start, so the loop point is seamless.
 /// </summary>
 public static class SongRenderer
 {
@@ -13,15 +13,19 @@ public static class SongRenderer
     /// <summary>Seconds of ringing rendered past the loop's end before it is folded back.</summary>
     const double LoopTail = 4;
 
-    public sealed record Stereo(double[] Left, double[] Right, double LoopSeconds);
+    /// <param name="LoopStart">The frame the loop goes back to (the end of the intro; 0 without one).</param>
+    public sealed record Stereo(double[] Left, double[] Right, double LoopSeconds, int LoopStart);
 
     public static Stereo Render(Song song)
     {
-        var bars = song.Order.Select(p => Length(song, p)).ToList();
+        var order = song.Intro.Concat(song.Order).ToList();
+        var bars = order.Select(p => Length(song, p)).ToList();
+        int introSteps = bars.Take(song.Intro.Count).Sum();
         int totalSteps = bars.Sum();
         double step = song.StepSeconds;
-        double loopSeconds = totalSteps * step;
-        int loopLen = (int)Math.Round(loopSeconds * Rate);
+        double loopSeconds = (totalSteps - introSteps) * step;
+        int loopStart = (int)Math.Round(introSteps * step * Rate);
+        int loopLen = (int)Math.Round(totalSteps * step * Rate);
         int len = loopLen + (int)((song.Loop ? LoopTail : song.Tail) * Rate);
         var left = new double[len];
         var right = new double[len];
@@ -34,9 +38,9 @@ public static class SongRenderer
             var track = new double[len];
             int at = 0;
             uint seed = Draws.SeedOf(song.Name + voice.Name);
-            for (int o = 0; o < song.Order.Count; o++)
+            for (int o = 0; o < order.Count; o++)
             {
-                var pattern = song.Patterns[song.Order[o]];
+                var pattern = song.Patterns[order[o]];
                 if (pattern.TryGetValue(voice.Name, out var steps)) Play(inst, voice, steps, at, step, song.Swing, track, ref seed);
                 at += bars[o];
             }
@@ -58,11 +62,18 @@ public static class SongRenderer
 
         if (song.Loop)
         {
-            for (int i = loopLen; i < len; i++) { left[i - loopLen] += left[i]; right[i - loopLen] += right[i]; }
+            // The loop's ringing end goes onto the loop's start (after the intro, which is heard once).
+            int back = loopLen - loopStart;
+            for (int i = loopLen; i < len; i++)
+            {
+                int to = loopStart + (i - loopLen) % back;
+                left[to] += left[i];
+                right[to] += right[i];
+            }
             Array.Resize(ref left, loopLen);
             Array.Resize(ref right, loopLen);
         }
-        return new Stereo(left, right, loopSeconds);
+        return new Stereo(left, right, loopSeconds, loopStart);
     }
 
     static int Length(Song song, string pattern)
