@@ -3,12 +3,13 @@ using Mythfall.Platform;
 namespace Mythfall;
 
 /// <summary>
-/// The level's music and the fanfares of its fights. Each stretch has its loop, and the music follows the camera
+/// The level's music and the fanfares of its fights. Each stretch has its loop, and the music follows the player
 /// from one to the next: the stretches are split at the x of the border objects (the checkpoints), read from the
-/// level, with a little give either side so that a camera hovering at a border does not flip the music back and
-/// forth. A boss fight's music starts with its fight (its arena's class-wide <c>StopPlayer</c> raised while the
-/// boss has health) and ends with the boss; the boss's entrance and defeat are heard. When the cyclops's health
-/// is gone the win sting plays once.
+/// level, with a little give either side so that a player hovering at a border does not flip the music back and
+/// forth. The level starts in the stretch of the checkpoint it starts from: its respawn point stands a step short
+/// of the checkpoint, inside the give, and must not bring back the stretch before. Each boss fight has its own
+/// theme, from its start (its arena's class-wide <c>StopPlayer</c> raised while the boss has health) to the
+/// boss's end; the boss's entrance and defeat are heard. When the cyclops's health is gone the win sting plays once.
 /// </summary>
 public sealed class LevelMusic : Script
 {
@@ -16,7 +17,10 @@ public sealed class LevelMusic : Script
     [Level] public List<Entity> borders = new();
     /// <summary>One loop per stretch, left to right (one more than the borders).</summary>
     [Level] public List<Music> stretches = new();
-    [Level] public Music? boss;
+    /// <summary>The fights' themes: the witch's, the gladiators', the cyclops's.</summary>
+    [Level] public Music? witchTheme;
+    [Level] public Music? gladiatorsTheme;
+    [Level] public Music? cyclopsTheme;
     [Level] public Music? win;
     /// <summary>Heard as the witch's, the gladiators' and the cyclops's fights begin.</summary>
     [Level] public Sound? witchAppears;
@@ -24,11 +28,13 @@ public sealed class LevelMusic : Script
     [Level] public Sound? cyclopsAppears;
     /// <summary>Heard when the witch or the gladiators are beaten (the cyclops's defeat is the win).</summary>
     [Level] public Sound? defeat;
-    /// <summary>Units the camera must pass a border by before the next stretch's music takes over.</summary>
+    /// <summary>Whose place picks the stretch (the player); the camera's centre without one.</summary>
+    [Level] public Entity? follow;
+    /// <summary>Units the player must pass a border by before the next stretch's music takes over.</summary>
     [Level] public float give = 2f;
 
-    /// <summary>The three fights: whether each has begun, its boss's health, and what is heard at its start and end.</summary>
-    private (Func<bool> Begun, Func<float> Health, Sound? Appears, Sound? Defeat)[] _fights = [];
+    /// <summary>The three fights: whether each has begun, its boss's health, its theme and what is heard at its start and end.</summary>
+    private (Func<bool> Begun, Func<float> Health, Music? Theme, Sound? Appears, Sound? Defeat)[] _fights = [];
 
     private int _stretch = -1;
     private bool[] _fighting = [];
@@ -38,20 +44,21 @@ public sealed class LevelMusic : Script
     {
         _fights =
         [
-            (() => SpawnFrogs.StopPlayer, () => WitchHealthBar.health, witchAppears, defeat),
-            (() => SpawnGladiotor.StopPlayer, () => GaldiatorHealthBar.health, gladiatorsAppear, defeat),
-            (() => SpawnCyclop.StopPlayer, () => CyclopHealthBar.health, cyclopsAppears, null), // its defeat is the win
+            (() => SpawnFrogs.StopPlayer, () => WitchHealthBar.health, witchTheme, witchAppears, defeat),
+            (() => SpawnGladiotor.StopPlayer, () => GaldiatorHealthBar.health, gladiatorsTheme, gladiatorsAppear, defeat),
+            (() => SpawnCyclop.StopPlayer, () => CyclopHealthBar.health, cyclopsTheme, cyclopsAppears, null), // its defeat is the win
         ];
         _fighting = new bool[_fights.Length];
+        // The checkpoint the level starts from is the stretch it starts in (checkpoint 1 begins stretch 1).
+        _stretch = Math.Clamp(Store.GetInt(CoinLedger.CheckpointKey), 0, borders.Count);
     }
 
-    // Judged every frame from the first on, never at creation: the camera finds the player only once the scene's
-    // creation steps are done, and the bars fill the bosses' health in their own.
-    // The fanfares are heard as from the middle of the view, wherever the arena's objects stand.
+    // Judged every frame from the first on, never at creation: the bars fill the bosses' health in their own
+    // creation steps. The fanfares are heard as from the middle of the view, wherever the arena's objects stand.
     public override void EveryFrame()
     {
-        _stretch = StretchAt(CameraX(), _stretch);
-        bool anyFight = false;
+        _stretch = StretchAt(Place(), _stretch);
+        Music? theme = null;
         for (int i = 0; i < _fights.Length; i++)
         {
             var fight = _fights[i];
@@ -60,9 +67,9 @@ public sealed class LevelMusic : Script
             if (on && !_fighting[i]) Audio.Play(fight.Appears);
             if (!on && _fighting[i] && health <= 0f) Audio.Play(fight.Defeat);
             _fighting[i] = on;
-            anyFight |= on;
+            if (on) theme ??= fight.Theme;
         }
-        Audio.PlayMusic(anyFight && boss != null ? boss : Track(_stretch));
+        Audio.PlayMusic(theme ?? Track(_stretch));
         if (!_won && CyclopHealthBar.health <= 0f)
         {
             _won = true;
@@ -70,7 +77,7 @@ public sealed class LevelMusic : Script
         }
     }
 
-    private float CameraX() => Scene.MainCamera?.Centre.X ?? Entity.Position.X;
+    private float Place() => follow is { IsDestroyed: false } f ? f.Position.X : Scene.MainCamera?.Centre.X ?? Entity.Position.X;
 
     /// <summary>The stretch at x: the number of borders left of it, kept as it was within the give of a border.</summary>
     internal int StretchAt(float x, int current)

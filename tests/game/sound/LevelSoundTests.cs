@@ -42,16 +42,34 @@ public sealed class LevelSoundTests
         Assert.Equal("temple", run.Runtime.Audio.Track?.Name);
     }
 
-    public static TheoryData<string, float, string, string, string> Fights => new()
+    // A restart at a checkpoint puts the player a step short of it: the music is that checkpoint's stretch from
+    // the first frame, and stays so while the player stands there or walks on into the stretch.
+    public static TheoryData<int, float, string> Respawns => new()
     {
-        // arena, a point inside it, its entrance, what its first summons or shots sound like, the boss's tag
-        { "Witch", 150f, "witch_appear", "frog_spawn", "Witch" },
-        { "Gladiators", 187f, "gladiators_appear", "gladiator_spawn", "Gladiator" },
-        { "Cyclops", 279f, "cyclops_appear", "cyclops_shot", "Cyclop" },
+        { 1, 67.398f, "cave" }, { 2, 205.4f, "temple" },
+    };
+
+    [Theory, MemberData(nameof(Respawns))]
+    public void A_restart_at_a_checkpoint_plays_that_stretch_from_its_respawn_point_on(int checkpoint, float x, string stretch)
+    {
+        var level = new Level(At(checkpoint, x));
+        level.Seconds(1f);
+        level.Axis("Horizontal", 1f);
+        level.Seconds(1.5f);
+        Assert.True(level.At.X > x + 4f, $"at {level.At}");
+        Assert.Equal([stretch], Tracks(level.Run));
+    }
+
+    public static TheoryData<string, float, string, string, string, string> Fights => new()
+    {
+        // arena, a point inside it, its entrance, what its first summons or shots sound like, the boss's tag, its theme
+        { "Witch", 150f, "witch_appear", "frog_spawn", "Witch", "witch" },
+        { "Gladiators", 187f, "gladiators_appear", "gladiator_spawn", "Gladiator", "gladiators" },
+        { "Cyclops", 279f, "cyclops_appear", "cyclops_shot", "Cyclop", "cyclops" },
     };
 
     [Theory, MemberData(nameof(Fights))]
-    public void A_fight_brings_its_entrance_the_gate_and_the_boss_music_and_its_end_brings_them_back(string arena, float inside, string entrance, string during, string boss)
+    public void A_fight_brings_its_entrance_the_gate_and_its_theme_and_its_end_brings_them_back(string arena, float inside, string entrance, string during, string boss, string theme)
     {
         var level = new Level(At(3, inside, 1f));
         var run = level.Run;
@@ -60,7 +78,7 @@ public sealed class LevelSoundTests
         Assert.True(heard.Contains(entrance), string.Join(",", heard));
         Assert.Contains("gate_close", heard);
         Assert.True(heard.Contains(during), string.Join(",", heard));
-        Assert.Equal("boss", run.Runtime.Audio.Track?.Name);
+        Assert.Equal(theme, run.Runtime.Audio.Track?.Name);
 
         // A shot of the player's gun on the boss: the boss's own hit.
         long shot = run.Host.Frame;

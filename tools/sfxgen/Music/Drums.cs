@@ -4,11 +4,11 @@ namespace Mythfall.SfxGen.Music;
 
 /// <summary>
 /// The drum kit, one letter a drum: k kick, s snare, p clap, h closed hat, o open hat, r shaker, x rim,
-/// t low tom, m high tom, b a big drum (taiko), c crash.
+/// t low tom, m high tom, b a big drum (taiko), c crash, j tambourine, g gong, a anvil.
 /// </summary>
 public sealed class Drums : Instrument
 {
-    public override double Release => 1.5;
+    public override double Release => 2.5;
 
     public override void Note(double[] into, int rate, int at, double hz, double gate, double velocity, uint seed) =>
         Hit(into, rate, at, 'k', velocity, seed);
@@ -47,6 +47,20 @@ public sealed class Drums : Instrument
                 Noise(into, rate, at, Env.Perc(0.001, 1.4, 2.5), v * 0.3, 5000, Pass.High, seed, 0.7);
                 Noise(into, rate, at, Env.Perc(0.001, 0.9, 2.5), v * 0.12, 9000, Pass.Band, seed + 1, 0.8, metallic: true);
                 break;
+            case 'j':
+                Noise(into, rate, at, Env.Perc(0.001, 0.12, 2), v * 0.3, 9000, Pass.Band, seed, 1.2, metallic: true);
+                Noise(into, rate, at, Env.Perc(0.001, 0.08, 2), v * 0.2, 6000, Pass.High, seed + 1);
+                break;
+            case 'g':
+                Fm(into, rate, at, 92, 1.41, 2.2, Env.Perc(0.01, 2.4, 2), v * 0.5);
+                Fm(into, rate, at, 140, 2.76, 1.2, Env.Perc(0.02, 1.6, 2), v * 0.25);
+                Noise(into, rate, at, Env.Perc(0.005, 0.3, 2), v * 0.15, 900, Pass.Band, seed, 0.8);
+                break;
+            case 'a':
+                Fm(into, rate, at, 1250, 2.76, 2.5, Env.Perc(0.0005, 0.35, 3), v * 0.35);
+                Fm(into, rate, at, 2380, 1.41, 1.5, Env.Perc(0.0005, 0.2, 3), v * 0.2);
+                Noise(into, rate, at, Env.Perc(0.0003, 0.01), v * 0.3, 4000, Pass.Band, seed);
+                break;
             default: throw new FormatException($"no drum \"{drum}\"");
         }
     }
@@ -60,6 +74,22 @@ public sealed class Drums : Instrument
             double e = env.At(t);
             if (e == 0 && t > 0.01) break;
             into[i] += osc.Next(pitch.At(t), rate) * e * gain;
+        }
+    }
+
+    // A metal plate or bell: a sine whose phase a second sine pushes, the push dying faster than the ring.
+    static void Fm(double[] into, int rate, int at, double hz, double ratio, double index, Curve env, double gain)
+    {
+        double pc = 0, pm = 0;
+        for (int i = at, end = Math.Min(into.Length, at + (int)(rate * 2.5)); i < end; i++)
+        {
+            double t = (i - at) / (double)rate;
+            double e = env.At(t);
+            if (e == 0 && t > 0.01) break;
+            double m = Dsp.SinTurns(pm) * index * Dsp.Exp(-t * 4);
+            into[i] += Dsp.SinTurns(pc + m / Dsp.Tau) * e * gain;
+            pc += hz / rate; pc -= Math.Floor(pc);
+            pm += hz * ratio / rate; pm -= Math.Floor(pm);
         }
     }
 

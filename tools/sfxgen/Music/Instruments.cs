@@ -31,8 +31,15 @@ public static class Instruments
         "glass" => new Bell(ratio: 5.19, index: 1.2, decay: 0.9),
         "pluck" => new Pluck(damping: 0.996),
         "harp" => new Pluck(damping: 0.9985),
+        "harpsi" => new Pluck(damping: 0.997, bright: 18),
+        "pizz" => new Pluck(damping: 0.982, bright: 3),
+        "organ" => new Organ(),
+        "xylo" => new Mallet(partial: 3.93, decay: 0.45, knock: 0.5),
+        "marimba" => new Mallet(partial: 4.0, decay: 0.9, knock: 0.25),
+        "timpani" => new Timpani(),
         "pad" => new Ensemble(voices: 3, detune: 0.006, attack: 0.35, release: 0.8, cutoff: 1400, wave: Wave.Saw),
         "strings" => new Ensemble(voices: 4, detune: 0.004, attack: 0.12, release: 0.4, cutoff: 2600, wave: Wave.Saw),
+        "spicc" => new Ensemble(voices: 3, detune: 0.004, attack: 0.006, release: 0.09, cutoff: 3400, wave: Wave.Saw),
         "choir" => new Choir(),
         "bass" => new Bass(sub: 0.6, cutoff: 700, decay: 0.25),
         "synbass" => new TwinSaw(phase: 0.5, detune: 1.005, second: 0.5, q: 2.2, attack: 0.003, decay: 0.1, sustain: 0.75, release: 0.06,
@@ -107,7 +114,7 @@ public static class Instruments
     }
 
     /// <summary>A plucked string (Karplus-Strong): a burst of noise circling a delay line that dulls it.</summary>
-    sealed class Pluck(double damping) : Instrument
+    sealed class Pluck(double damping, double bright = 6) : Instrument
     {
         public override double Release => 1.2;
 
@@ -117,7 +124,7 @@ public static class Instruments
             var line = new double[len];
             var rng = new Rng(seed);
             var lp = new Filter(Pass.Low, 0.7);
-            for (int i = 0; i < len; i++) line[i] = lp.Next(rng.Bipolar(), hz * 6, rate);
+            for (int i = 0; i < len; i++) line[i] = lp.Next(rng.Bipolar(), hz * bright, rate);
             // The string's averaging keeps whatever mean the burst had for as long as it rings: start from none.
             double mean = line.Average();
             for (int i = 0; i < len; i++) line[i] -= mean;
@@ -134,6 +141,90 @@ public static class Instruments
                 pos = next;
                 last = v;
                 into[i] += last * velocity * 0.9;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A pipe organ's drawbars: sines at the harmonics a church organ stops at (8', 4', 2 2/3', 2'), a slow
+    /// tremulant, a breath of wind as each pipe speaks. Held notes do not fade.
+    /// </summary>
+    sealed class Organ : Instrument
+    {
+        static readonly (double Ratio, double Level)[] Bars = [(0.5, 0.35), (1, 1), (2, 0.6), (3, 0.35), (4, 0.25), (6, 0.12)];
+        public override double Release => 0.25;
+
+        public override void Note(double[] into, int rate, int at, double hz, double gate, double velocity, uint seed)
+        {
+            var env = Env.Adsr(0.03, 0.1, 0.9, gate, Release);
+            var wind = new Osc(Wave.Noise, seed: seed);
+            var bp = new Filter(Pass.Band, 3);
+            var phases = new double[Bars.Length];
+            for (int i = at, end = End(into, at, rate, gate + Release); i < end; i++)
+            {
+                double t = (i - at) / (double)rate;
+                double trem = 1 + 0.0025 * Dsp.SinTurns(t * 5.8);
+                double v = 0;
+                for (int b = 0; b < Bars.Length; b++)
+                {
+                    double f = hz * Bars[b].Ratio * trem;
+                    if (f > rate * 0.45) continue;
+                    v += Dsp.SinTurns(phases[b]) * Bars[b].Level;
+                    phases[b] += f / rate; phases[b] -= Math.Floor(phases[b]);
+                }
+                double chiff = bp.Next(wind.Next(0, rate), hz * 3, rate) * Math.Max(0, 1 - t / 0.06);
+                into[i] += (v * 0.4 + chiff * 0.5) * env.At(t) * velocity;
+            }
+        }
+    }
+
+    /// <summary>A struck wooden bar: its note, the bar's own overtone high above it, and the knock of the mallet.</summary>
+    sealed class Mallet(double partial, double decay, double knock) : Instrument
+    {
+        public override double Release => decay;
+
+        public override void Note(double[] into, int rate, int at, double hz, double gate, double velocity, uint seed)
+        {
+            var env = Env.Perc(0.001, decay, 2.5);
+            var over = Env.Perc(0.001, decay * 0.3, 2);
+            var tap = new Osc(Wave.Noise, seed: seed);
+            var bp = new Filter(Pass.Band, 1.5);
+            double p1 = 0, p2 = 0;
+            for (int i = at, end = End(into, at, rate, decay); i < end; i++)
+            {
+                double t = (i - at) / (double)rate;
+                double v = Dsp.SinTurns(p1) * env.At(t);
+                if (hz * partial < rate * 0.45) v += Dsp.SinTurns(p2) * over.At(t) * 0.35;
+                v += bp.Next(tap.Next(0, rate), hz * 2, rate) * Math.Max(0, 1 - t / 0.012) * knock;
+                into[i] += v * velocity * 0.8;
+                p1 += hz / rate; p1 -= Math.Floor(p1);
+                p2 += hz * partial / rate; p2 -= Math.Floor(p2);
+            }
+        }
+    }
+
+    /// <summary>A kettle drum tuned to the note: a falling-in skin tone, its inharmonic ring, the felt's thud.</summary>
+    sealed class Timpani : Instrument
+    {
+        public override double Release => 1.6;
+
+        public override void Note(double[] into, int rate, int at, double hz, double gate, double velocity, uint seed)
+        {
+            var env = Env.Perc(0.002, 1.6, 3);
+            var ring = Env.Perc(0.002, 0.7, 2.5);
+            var thud = new Osc(Wave.Noise, seed: seed);
+            var lp = new Filter(Pass.Band, 0.9);
+            double p1 = 0, p2 = 0, p3 = 0;
+            for (int i = at, end = End(into, at, rate, Release); i < end; i++)
+            {
+                double t = (i - at) / (double)rate;
+                double f = hz * (1 + 0.04 * Dsp.Exp(-t * 30));
+                double v = Dsp.SinTurns(p1) * env.At(t) + (Dsp.SinTurns(p2) * 0.5 + Dsp.SinTurns(p3) * 0.3) * ring.At(t);
+                v += lp.Next(thud.Next(0, rate), 400, rate) * Math.Max(0, 1 - t / 0.05) * 0.8;
+                into[i] += v * velocity * 0.8;
+                p1 += f / rate; p1 -= Math.Floor(p1);
+                p2 += f * 1.5 / rate; p2 -= Math.Floor(p2);
+                p3 += f * 1.99 / rate; p3 -= Math.Floor(p3);
             }
         }
     }

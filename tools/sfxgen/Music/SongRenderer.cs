@@ -4,13 +4,13 @@ namespace Mythfall.SfxGen.Music;
 
 /// <summary>
 /// Plays a song into a stereo buffer: every voice on its own track with its instrument, panned, with sends to a
-/// shared ping-pong echo (a dotted eighth) and a shared room. An intro comes first, once; a loop's ringing end is
-/// folded back onto the loop's start, so the loop point is seamless.
+/// shared ping-pong echo (a dotted eighth) and a shared room. An intro comes first, once; a loop goes back to a
+/// loop point where the music is exactly what follows its end, so the loop point is seamless.
 /// </summary>
 public static class SongRenderer
 {
     public const int Rate = 22050;
-    /// <summary>Seconds of ringing rendered past the loop's end before it is folded back.</summary>
+    /// <summary>Seconds of ringing (echo, reverb, long notes) a loop's lap is allowed before it repeats.</summary>
     const double LoopTail = 4;
 
     /// <param name="LoopStart">The frame the loop goes back to (the end of the intro; 0 without one).</param>
@@ -18,15 +18,22 @@ public static class SongRenderer
 
     public static Stereo Render(Song song)
     {
-        var order = song.Intro.Concat(song.Order).ToList();
+        // A loop is played twice after its intro, and cut a ring-out into its second lap: from the loop point
+        // (a ring-out into the first lap) to the end is one whole lap, and what follows the end, that same ring-out
+        // into a lap, is what the loop point holds. The intro's ringing is over by then, and the first lap starts
+        // clean, as the song starts, with no echo of an end that has not been played yet.
+        var order = song.Intro.Concat(song.Order).Concat(song.Loop ? song.Order : []).ToList();
         var bars = order.Select(p => Length(song, p)).ToList();
         int introSteps = bars.Take(song.Intro.Count).Sum();
-        int totalSteps = bars.Sum();
+        int lapSteps = bars.Skip(song.Intro.Count).Take(song.Order.Count).Sum();
         double step = song.StepSeconds;
-        double loopSeconds = (totalSteps - introSteps) * step;
-        int loopStart = (int)Math.Round(introSteps * step * Rate);
-        int loopLen = (int)Math.Round(totalSteps * step * Rate);
-        int len = loopLen + (int)((song.Loop ? LoopTail : song.Tail) * Rate);
+        double loopSeconds = lapSteps * step;
+        int introLen = (int)Math.Round(introSteps * step * Rate);
+        int lap = (int)Math.Round((introSteps + lapSteps) * step * Rate) - introLen;
+        int ring = Math.Min(lap, (int)(LoopTail * Rate));
+        int loopStart = song.Loop ? introLen + ring : 0;
+        int keep = song.Loop ? loopStart + lap : (int)Math.Round(bars.Sum() * step * Rate) + (int)(song.Tail * Rate);
+        int len = song.Loop ? (int)Math.Round(bars.Sum() * step * Rate) + (int)(LoopTail * Rate) : keep;
         var left = new double[len];
         var right = new double[len];
         var echoSend = new double[len];
@@ -60,19 +67,8 @@ public static class SongRenderer
         var roomR = Fx.Reverb(roomSend, Rate, 0.75, spread: 23);
         for (int i = 0; i < len; i++) { left[i] += roomL[i] * 0.5; right[i] += roomR[i] * 0.5; }
 
-        if (song.Loop)
-        {
-            // The loop's ringing end goes onto the loop's start (after the intro, which is heard once).
-            int back = loopLen - loopStart;
-            for (int i = loopLen; i < len; i++)
-            {
-                int to = loopStart + (i - loopLen) % back;
-                left[to] += left[i];
-                right[to] += right[i];
-            }
-            Array.Resize(ref left, loopLen);
-            Array.Resize(ref right, loopLen);
-        }
+        Array.Resize(ref left, keep);
+        Array.Resize(ref right, keep);
         return new Stereo(left, right, loopSeconds, loopStart);
     }
 

@@ -22,7 +22,9 @@ public static class Tracks
         new("forest", "the first stretch, the forest", "forest.song"),
         new("cave", "the second stretch, the cave", "cave.song"),
         new("temple", "the third stretch, the temple", "temple.song"),
-        new("boss", "a boss fight, from its start to the boss's defeat", "boss.song"),
+        new("witch", "the witch's fight, from its start to her defeat", "witch.song"),
+        new("gladiators", "the gladiators' fight, from its start to their defeat", "gladiators.song"),
+        new("cyclops", "the cyclops's fight, from its start to his fall", "cyclops.song"),
         new("win", "the cyclops is beaten: the game is won (once)", "win.song"),
     ];
 
