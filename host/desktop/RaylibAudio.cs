@@ -1,13 +1,13 @@
 using Mythfall.Platform;
 using Raylib_cs;
 using RaySound = Raylib_cs.Sound;
-using RayMusic = Raylib_cs.Music;
 
 namespace Mythfall.Host.Desktop;
 
 /// <summary>
 /// The game's sound through raylib's audio device. Each effect is loaded once with a few aliases that share its
-/// samples, so copies overlap (rapid fire) up to the effect's voices; music is streamed. Made by
+/// samples, so copies overlap (rapid fire) up to the effect's voices; music is streamed, decoded by our own
+/// <see cref="QoaReader"/> so that a loop goes back to its loop point (after its intro) sample for sample. Made by
 /// <see cref="Open"/>, which gives silence instead when there is no sound device. Load paired with Unload in
 /// <see cref="Dispose"/>; every call on the main thread.
 /// </summary>
@@ -22,10 +22,24 @@ public sealed class RaylibAudio : IAudioOutput
         public long Started;
     }
 
+    /// <summary>A track's stream: raylib plays two half-buffers by turns, we decode into whichever it has played.</summary>
     private sealed class Stream
     {
-        public RayMusic Handle;
+        /// <summary>Frames of one half-buffer: about 0.37 s at 22050 Hz, more than any device asks for at once.</summary>
+        public const int Chunk = 8192;
+        public AudioStream Handle;
+        public required QoaReader Reader;
+        public required short[] Buffer;
         public int Start; // the deck start now playing, 0 for stopped
+
+        public unsafe void Refill()
+        {
+            while (Raylib.IsAudioStreamProcessed(Handle))
+            {
+                Reader.Read(Buffer);
+                fixed (short* p = Buffer) Raylib.UpdateAudioStream(Handle, p, Chunk);
+            }
+        }
     }
 
     private readonly AssetPaths _paths;
@@ -125,19 +139,22 @@ public sealed class RaylibAudio : IAudioOutput
             if (s == null) continue;
             _heard.Add(deck.Track);
             // The volume first: the device's thread may mix the stream the moment it plays.
-            Raylib.SetMusicVolume(s.Handle, deck.Volume);
+            Raylib.SetAudioStreamVolume(s.Handle, deck.Volume);
             if (s.Start != deck.Start)
             {
-                Raylib.StopMusicStream(s.Handle);
-                Raylib.PlayMusicStream(s.Handle);
+                // From the top: both half-buffers filled before it plays, so nothing old is heard.
+                Raylib.StopAudioStream(s.Handle);
+                s.Reader.Rewind();
+                s.Refill();
+                Raylib.PlayAudioStream(s.Handle);
                 s.Start = deck.Start;
             }
-            Raylib.UpdateMusicStream(s.Handle);
+            s.Refill();
         }
         foreach (var (track, s) in _streams)
             if (s != null && s.Start != 0 && !_heard.Contains(track))
             {
-                Raylib.StopMusicStream(s.Handle);
+                Raylib.StopAudioStream(s.Handle);
                 s.Start = 0;
             }
     }
@@ -168,12 +185,18 @@ public sealed class RaylibAudio : IAudioOutput
         Stream? s = null;
         if (Resolve(track.File) is { } full)
         {
-            var m = Raylib.LoadMusicStream(full);
-            if (!Raylib.IsMusicValid(m)) _warn($"audio: cannot stream the music \"{track.File}\"");
-            else
+            try
             {
-                m.Looping = track.Loop;
-                s = new Stream { Handle = m };
+                var reader = new QoaReader(File.ReadAllBytes(full), track.Loop, track.LoopStart);
+                // Every stream's half-buffer is the chunk we write; raylib takes the size when the stream is made.
+                Raylib.SetAudioStreamBufferSizeDefault(Stream.Chunk);
+                var handle = Raylib.LoadAudioStream((uint)reader.Rate, 16, (uint)reader.Channels);
+                if (!Raylib.IsAudioStreamValid(handle)) _warn($"audio: cannot stream the music \"{track.File}\"");
+                else s = new Stream { Handle = handle, Reader = reader, Buffer = new short[Stream.Chunk * reader.Channels] };
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                _warn($"audio: cannot stream the music \"{track.File}\": {e.Message}");
             }
         }
         _streams[track] = s;
@@ -190,7 +213,7 @@ public sealed class RaylibAudio : IAudioOutput
     public void Dispose()
     {
         foreach (var s in _streams.Values)
-            if (s != null) { Raylib.StopMusicStream(s.Handle); Raylib.UnloadMusicStream(s.Handle); }
+            if (s != null) { Raylib.StopAudioStream(s.Handle); Raylib.UnloadAudioStream(s.Handle); }
         _streams.Clear();
         foreach (var voices in _voices.Values)
         {

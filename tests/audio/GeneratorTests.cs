@@ -55,7 +55,7 @@ public sealed class GeneratorTests
             var ray = RaylibDecode.Load(file);
             Assert.Equal((2, 22050, frames), (ray.Channels, ray.Rate, ray.Frames));
             // raylib's decoder and ours agree sample for sample...
-            var ours = Qoa.Decode(File.ReadAllBytes(file), out _, out _);
+            var ours = QoaReader.DecodeAll(File.ReadAllBytes(file), out _, out _);
             for (int i = 0; i < ours.Length; i++) Assert.True(Math.Abs(ours[i] / 32768f - ray.Samples[i]) < 1e-4f, $"{what}: sample {i}");
             // ...and both are close to what went in.
             double signalPower = 0, noisePower = 0;
@@ -67,6 +67,36 @@ public sealed class GeneratorTests
             if (signalPower > 0) Assert.True(10 * Math.Log10(signalPower / Math.Max(noisePower, 1)) > 20, $"{what}: too much coding noise ({10 * Math.Log10(signalPower / Math.Max(noisePower, 1)):0.0} dB)");
         }
         finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData("witch", 1_000)]
+    [InlineData("forest", 8_192)]
+    [InlineData("win", 777)]
+    public void The_game_s_reader_plays_a_track_as_raylib_decodes_it_and_a_loop_goes_on_from_its_loop_point(string name, int chunk)
+    {
+        var assets = new AssetCatalog(AssetPaths.Locate());
+        var track = assets.Audio.Music(name)!;
+        var path = Path.Combine(assets.Paths.Root, track.File);
+        var ray = RaylibDecode.Load(path);
+        var reader = new QoaReader(File.ReadAllBytes(path), track.Loop, track.LoopStart);
+        Assert.Equal((ray.Channels, ray.Rate, ray.Frames), (reader.Channels, reader.Rate, reader.Frames));
+        // A lap and a half, read in chunks that meet neither the coding's frames nor the file's end.
+        int frames = ray.Frames + ray.Frames / 2;
+        var heard = new short[(frames / chunk + 1) * chunk * reader.Channels];
+        for (int at = 0; at < heard.Length; at += chunk * reader.Channels) reader.Read(heard.AsSpan(at, chunk * reader.Channels));
+        for (int f = 0; f < frames; f++)
+        {
+            // Past the end a loop plays on from its loop point; a sting falls silent.
+            int from = f < ray.Frames ? f : track.Loop ? track.LoopStart + (f - ray.Frames) : -1;
+            for (int c = 0; c < reader.Channels; c++)
+            {
+                float want = from < 0 ? 0f : ray.Samples[from * ray.Channels + c];
+                float got = heard[f * reader.Channels + c] / 32768f;
+                if (Math.Abs(got - want) > 1e-4f) Assert.Fail($"{name}: frame {f}, channel {c}: {got} against {want}");
+            }
+        }
+        Assert.Equal(!track.Loop, reader.Ended);
     }
 
     public static TheoryData<string, string> BadSongs => new()

@@ -15,7 +15,7 @@ public static class Generator
     {
         var o = new Output(assets, preview);
         var l = new Library();
-        PlayerSounds.Build(l);
+        Effects.PlayerSounds.Build(l); // the game has a behaviour of the same name
         GunSounds.Build(l);
         ImpactSounds.Build(l);
         EnemySounds.Build(l);

@@ -1,3 +1,4 @@
+using Mythfall.Platform;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
@@ -62,7 +63,7 @@ public static class Report
             var entry = list.GetProperty(tracks[i]);
             bool loop = !entry.TryGetProperty("loop", out var l) || l.GetBoolean();
             int from = entry.TryGetProperty("loopStart", out var ls) ? ls.GetInt32() : 0;
-            var pcm = Qoa.Decode(File.ReadAllBytes(Path.Combine(assets, "music", tracks[i] + ".qoa")), out int channels, out int rate);
+            var pcm = QoaReader.DecodeAll(File.ReadAllBytes(Path.Combine(assets, "music", tracks[i] + ".qoa")), out int channels, out int rate);
             made[i] = new Row($"music/{tracks[i]}.qoa", true, loop, Measure(pcm, channels, rate, loop, from));
         });
         rows.AddRange(made);

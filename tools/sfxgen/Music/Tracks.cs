@@ -1,3 +1,4 @@
+using Mythfall.Platform;
 using System.Globalization;
 using System.Text;
 using Mythfall.SfxGen.Core;
@@ -83,7 +84,7 @@ public static class Tracks
                 pcm[s * 2 + 1] = ToPcm(r[s]);
             }
             var file = Qoa.Encode(pcm, 2, SongRenderer.Rate);
-            var decoded = Qoa.Decode(file, out _, out _);
+            var decoded = QoaReader.DecodeAll(file, out _, out _);
             double peak = Report.Measure(decoded, 2, SongRenderer.Rate, loop, loopStart).TruePeakDb;
             if (Dsp.Db(peak) <= ceiling || round == 3) return (decoded, file, peak);
             Fx.Scale(l, ceiling / Dsp.Db(peak));
