@@ -50,7 +50,7 @@ public sealed class LevelMusic : Script
         ];
         _fighting = new bool[_fights.Length];
         // The checkpoint the level starts from is the stretch it starts in (checkpoint 1 begins stretch 1).
-        _stretch = Math.Clamp(Store.GetInt(CoinLedger.CheckpointKey), 0, borders.Count);
+        _stretch = Math.Clamp(Store.GetInt(StoredKeys.Checkpoint), 0, borders.Count);
     }
 
     // Judged every frame from the first on, never at creation: the bars fill the bosses' health in their own
