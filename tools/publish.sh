@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Builds the game a player downloads, for Linux x64, Windows x64 and macOS on Apple silicon: each a folder with the
-# runtime, the assets and the native libraries beside the executable, and an archive of it.
+# assets and the native libraries beside the executable, and an archive of it. Linux is compiled to one native
+# executable (Native AOT: clang or gcc links it); Windows and macOS carry the runtime beside a ReadyToRun build,
+# since Native AOT compiles only for the system it runs on.
 #   tools/publish.sh [OUT_DIR]        (default: publish/ in the checkout)
 #   tools/publish.sh OUT_DIR linux-x64   (one platform only)
 set -euo pipefail
