@@ -5,7 +5,7 @@ using Mythfall.Platform;
 namespace Mythfall.Headless;
 
 /// <summary>
-/// The JSON snapshot written at exit: frame, time, timeScale, scene, objects, statics, store, ui, audio and log.
+/// The JSON snapshot written at exit: frame, time, timeScale, scene, objects, statics, store, ui, run, audio and log.
 /// </summary>
 public static class Snapshot
 {
@@ -59,11 +59,36 @@ public static class Snapshot
 
         foreach (var kind in ComponentKinds.All) kind.Snapshot(rt.Scene, w);
 
+        Run(w, rt.Runs.Current);
         Audio(w, rt.Audio);
 
         w.WriteStartArray("log");
         foreach (var line in rt.Log.Lines) w.WriteStringValue(line);
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    // The run in progress, or the last one finished: its time, the splits reached in order, and whether assisted.
+    private static void Run(Utf8JsonWriter w, Run? run)
+    {
+        if (run == null)
+        {
+            w.WriteNull("run");
+            return;
+        }
+        w.WriteStartObject("run");
+        w.WriteNumber("time", Math.Round(run.Time, 6));
+        w.WriteStartArray("splits");
+        for (int i = 0; i < RunSplits.Count; i++)
+        {
+            if (run.Splits[i] is not double at) continue;
+            w.WriteStartObject();
+            w.WriteString("name", RunSplits.Names[i]);
+            w.WriteNumber("time", Math.Round(at, 6));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteBoolean("assisted", run.Assisted);
         w.WriteEndObject();
     }
 

@@ -124,6 +124,8 @@ public static class Program
                 return 2;
             }
         }
+        // The run in progress, as far as it went: it goes on at the next start of the game.
+        runtime.Runs.Save();
         if (o.DumpFile != null)
         {
             try

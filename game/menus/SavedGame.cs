@@ -35,9 +35,14 @@ public sealed class SavedGame : Script
         }
     }
 
-    /// <summary>Starts the level from its beginning: the checkpoint is cleared as the pause menu's reset does.</summary>
+    /// <summary>
+    /// Starts the level from its beginning: the checkpoint is cleared as the pause menu's reset does, and a new run
+    /// begins (docs/runs.md).
+    /// </summary>
     public void NewGame()
     {
+        // A run going on gives way: the level's start begins a new one.
+        Runs.Abandon();
         Player.ClearCheckpoint(Store);
         Scenes.Load(1);
     }

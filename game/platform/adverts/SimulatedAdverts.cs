@@ -22,6 +22,8 @@ public sealed class SimulatedAdverts : IAdverts
     public const string CloseButton = "CloseAdvert";
 
     public bool IsSupported { get; }
+    /// <summary>Real seconds an advert stays on screen unless closed.</summary>
+    public float OverlaySeconds => _overlaySeconds;
     public bool Initialised { get; private set; }
     public string? GameId { get; private set; }
     public bool TestMode { get; private set; }
@@ -51,6 +53,16 @@ public sealed class SimulatedAdverts : IAdverts
     }
 
     public void Close() => Showing = null;
+
+    /// <summary>The service as it stood at another moment of a run of the game (a replay's start).</summary>
+    public void Restore(bool initialised, string? gameId, bool testMode, string? showing, float remaining)
+    {
+        Initialised = initialised && IsSupported;
+        GameId = gameId;
+        TestMode = testMode;
+        Showing = showing;
+        Remaining = remaining;
+    }
 
     /// <summary>Counts the overlay down by real time; the game's time scale does not hold it.</summary>
     public void Tick(float realSeconds)

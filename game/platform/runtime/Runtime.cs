@@ -24,6 +24,7 @@ public sealed class Runtime
         Preferences = services.Preferences;
         Rng = new Rng(services.Seed);
         Assists = new Assists(() => Preferences?.Current.Assist ?? Configuration.AssistSettings.Off);
+        Runs = new RunBook(services.Runs ?? services.Store as IRunStore ?? new MemoryRunStore());
         FallbackRipple.Pointer = () => Controls.Pointer;
         Audio = new AudioService(assets.Audio, Clock, services.Seed, VolumesSet())
         {
@@ -42,6 +43,12 @@ public sealed class Runtime
     public Configuration.Preferences? Preferences { get; }
     public Rng Rng { get; }
     public Assists Assists { get; }
+    public RunBook Runs { get; }
+    /// <summary>
+    /// How the game stood just before the current scene was built, while no run was going on: where a run that
+    /// begins with this scene starts from (its replay puts a fresh start of the game back there).
+    /// </summary>
+    public RunStart? LoadStart { get; private set; }
     public AudioService Audio { get; }
     public SceneSwitcher Scenes { get; } = new();
     public Scene? Scene { get; private set; }
@@ -64,6 +71,8 @@ public sealed class Runtime
     /// <summary>A finger has touched the screen during this run.</summary>
     public bool TouchSeen { get; private set; }
 
+    internal void RestoreTouchSeen(bool seen) => TouchSeen = seen;
+
     /// <summary>The on-screen controls show by the player's setting: always, never, or once a touch was seen.</summary>
     public bool TouchControlsShown => (Preferences?.Current.View.TouchControls ?? Configuration.TouchControlsMode.Auto) switch
     {
@@ -80,11 +89,13 @@ public sealed class Runtime
             Log.Line($"there is no scene {index}");
             return;
         }
+        Runs.Save();
         if (Scene != null)
         {
             Scene.Unload();
             Audio.SceneChanged();
         }
+        LoadStart = Runs.InProgress ? null : RunStart.Capture(this, index);
         var scene = new Scene(this, index, Assets.Scenes[index], Assets.Layers, Assets.Gravity);
         Scene = scene;
         var errors = new DataErrors();

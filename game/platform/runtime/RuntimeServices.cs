@@ -12,6 +12,8 @@ public sealed class RuntimeServices
     /// <summary>The player's settings, changed by the settings menu; null where a run has none (data checks, test scenes).</summary>
     public Configuration.Preferences? Preferences { get; init; }
     public int Seed { get; init; }
+    /// <summary>Where the runs and bests are kept; by default the store itself when it keeps them, else memory.</summary>
+    public IRunStore? Runs { get; init; }
 
     /// <summary>The services of a run whose adverts follow <paramref name="adverts"/>.</summary>
     public static RuntimeServices Of(IStore store, DebugLog log, AdvertSettings adverts, int seed, Preferences? preferences = null) => new()

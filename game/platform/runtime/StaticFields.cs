@@ -34,6 +34,23 @@ public static class StaticFields
         foreach (var (f, first) in Fields) f.Set(first);
     }
 
+    /// <summary>
+    /// Sets the named fields to the values given (a replay's start). Throws <see cref="FormatException"/> for a
+    /// name this game does not have or a value of another type; the fields set until then keep their new values.
+    /// </summary>
+    public static void Restore(IEnumerable<(string Name, object? Value)> values)
+    {
+        var byName = Fields.ToDictionary(f => $"{f.Field.Owner}.{f.Field.Name}", f => f.Field, StringComparer.Ordinal);
+        foreach (var (name, value) in values)
+        {
+            if (!byName.TryGetValue(name, out var field)) throw new FormatException($"this game has no class-wide field {name}");
+            // The fields hold booleans, integers and floats: the kind they hold now is the kind they take.
+            if (field.Get()?.GetType() is { } kind && value?.GetType() != kind)
+                throw new FormatException($"{name} holds a {kind.Name}, not {value?.GetType().Name ?? "null"}");
+            field.Set(value);
+        }
+    }
+
     public static IEnumerable<(string Name, object? Value)> Current()
     {
         foreach (var (f, _) in Fields) yield return ($"{f.Owner}.{f.Name}", f.Get());

@@ -43,6 +43,8 @@ public abstract class Script
     public AudioService Audio => Entity.Scene.Runtime.Audio;
     /// <summary>The assists the player chose (all off by default).</summary>
     public Assists Assists => Entity.Scene.Runtime.Assists;
+    /// <summary>The speedrun book: the run in progress and the bests.</summary>
+    public RunBook Runs => Entity.Scene.Runtime.Runs;
 
     public virtual void Created() { }
     public virtual void EveryFrame() { }

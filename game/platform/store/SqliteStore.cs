@@ -10,7 +10,7 @@ namespace Mythfall.Platform;
 /// A file that cannot be used is moved aside and a fresh one started; if no file can be had at all, the store
 /// keeps progress in memory for this run and says so in the log.
 /// </summary>
-public sealed class SqliteStore : IStore, IDisposable
+public sealed class SqliteStore : IStore, IRunStore, IDisposable
 {
     private const int SqliteDone = 101;
 
@@ -25,6 +25,11 @@ public sealed class SqliteStore : IStore, IDisposable
     private readonly bool _started;
     private int _failedWrites;
     private bool _disposed;
+    // The runs as the table holds them (or would, for the slots in _runsUnwritten, whose writes failed).
+    private readonly MemoryRunStore _runs = new();
+    private readonly HashSet<RunSlot> _runsUnwritten = new();
+    private bool _runsInMemory;
+    private int _failedRunWrites;
 
     /// <summary>The file written to, or null when progress is kept in memory only.</summary>
     public string? FilePath { get; }
@@ -96,6 +101,8 @@ public sealed class SqliteStore : IStore, IDisposable
             return Opened(values, log, connection!, path);
         }
 
+        if (failure == StoreFile.Failure.ProgressWhole) return KeepProgress(path, sync, values, why, originals, log);
+
         if (failure == StoreFile.Failure.Damaged && originals != null)
         {
             // The file may be good and only the log beside it foreign (or broken): judged alone, it is kept and
@@ -148,6 +155,42 @@ public sealed class SqliteStore : IStore, IDisposable
         return Memory(log, notice: $"Progress cannot be saved: a fresh {path} cannot be created ({freshWhy}).");
     }
 
+    /// <summary>
+    /// The file is damaged outside its progress table (in the table of runs): it is moved aside as a damaged one
+    /// is, and the progress read from it goes into a fresh file. The runs start afresh; the progress is whole.
+    /// </summary>
+    private static SqliteStore KeepProgress(string path, StoreSync sync, StoreValues saved, string why, string? originals, Action<string> log)
+    {
+        string moved;
+        try
+        {
+            moved = StoreFile.MoveAside(path, DateTime.UtcNow, originals);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"progress store: {path} is damaged outside its progress ({why}) and could not be moved aside ({e.Message}); the saved progress was loaded and progress of this run will not be saved");
+            return Memory(log, saved, $"Progress cannot be saved: {path} is damaged and could not be moved aside. Your saved progress is loaded.");
+        }
+        var values = new StoreValues();
+        if (StoreFile.TryOpen(path, sync, values, out var connection, out string freshWhy) != StoreFile.Failure.None)
+        {
+            log($"progress store: {path} was damaged outside its progress ({why}) and moved to {moved}, but a fresh one cannot be created ({freshWhy}); the saved progress was loaded and progress of this run will not be saved");
+            return Memory(log, saved, $"Progress cannot be saved: a fresh {path} cannot be created ({freshWhy}). Your saved progress is loaded.");
+        }
+        try
+        {
+            StoreFile.WriteAll(connection!, saved, values);
+        }
+        catch (SqliteException e)
+        {
+            connection!.Dispose();
+            log($"progress store: {path} was damaged outside its progress ({why}) and moved to {moved}; the progress cannot be written to a fresh one ({e.Message}), so it was loaded and progress of this run will not be saved");
+            return Memory(log, saved, $"Progress cannot be saved: a fresh {path} cannot be written ({e.Message}). Your saved progress is loaded.");
+        }
+        log($"progress store: {path} was damaged in its table of runs ({why}); moved it to {moved} and kept the saved progress in a fresh one; the runs and best times start afresh");
+        return Opened(values, log, connection!, path);
+    }
+
     private static SqliteStore Memory(Action<string> log, StoreValues? values = null, string? notice = null) =>
         new(values ?? new StoreValues(), log, null, null, notice);
 
@@ -155,7 +198,9 @@ public sealed class SqliteStore : IStore, IDisposable
     {
         try
         {
-            return new SqliteStore(values, log, connection, path);
+            var store = new SqliteStore(values, log, connection, path);
+            store.OpenRuns();
+            return store;
         }
         catch (SqliteException e)
         {
@@ -163,6 +208,53 @@ public sealed class SqliteStore : IStore, IDisposable
             log($"progress store: cannot prepare writes to {path} ({e.Message}); progress of this run is kept in memory only and will not be saved");
             return Memory(log, values, $"Progress cannot be saved: writes to {path} fail ({e.Message}).");
         }
+    }
+
+    // A table of runs that is not ours is set aside and a fresh one made, in one transaction: the progress stays.
+    private void OpenRuns()
+    {
+        var c = _connection!;
+        try
+        {
+            if (RunsTable.Problem(c) is { } problem)
+            {
+                string aside = RunsTable.SetAside(c, DateTime.UtcNow);
+                _log($"progress store: {problem} in {FilePath}; set it aside as the table {aside} and started the runs afresh; the progress is kept");
+            }
+            var skipped = new List<string>();
+            var rows = RunsTable.Load(c, skipped);
+            _runs.Write(rows.Select(r => (r.Key, (RunTimes?)r.Value)).ToList());
+            if (skipped.Count > 0)
+                _log($"progress store: left out {skipped.Count} row(s) of the table of runs in {FilePath} that cannot be runs ({string.Join("; ", skipped)})");
+        }
+        catch (SqliteException e)
+        {
+            _runsInMemory = true;
+            _log($"progress store: cannot read the table of runs in {FilePath} ({e.Message}); runs of this game are kept in memory only; the progress is saved as ever");
+        }
+    }
+
+    public RunTimes? Read(RunSlot slot) => _runs.Read(slot);
+
+    public void Write(IReadOnlyList<(RunSlot Slot, RunTimes? Times)> changes)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _runs.Write(changes);
+        foreach (var (slot, _) in changes) _runsUnwritten.Add(slot);
+        WriteRuns();
+    }
+
+    // Every slot not yet in the file goes in one transaction; a refusal keeps them for the next write.
+    private void WriteRuns()
+    {
+        if (_connection == null || _runsInMemory || _runsUnwritten.Count == 0) return;
+        var all = _runsUnwritten.Select(s => (s, _runs.Read(s))).ToList();
+        if (RunsTable.TryWrite(_connection, all, out string? why))
+        {
+            _runsUnwritten.Clear();
+            return;
+        }
+        if (_failedRunWrites++ == 0) _log($"progress store: writing the runs failed ({why}); they are kept in memory");
     }
 
     public int GetInt(string key, int fallback = 0) => _values.GetInt(key, fallback);
@@ -269,6 +361,7 @@ public sealed class SqliteStore : IStore, IDisposable
         // A last chance for what another program kept out, with one wait.
         if (_kept is { Held: true, Count: > 0 } && !WriteKept(StoreFile.BusyTimeoutMs))
             _log($"progress store: another program still held {FilePath} at the end of the run; {_kept.Count} values of this run are not saved ({string.Join(", ", _kept.Keys)})");
+        WriteRuns();
         _disposed = true;
         _kept?.Dispose();
         _upsertInt?.Dispose();

@@ -12,7 +12,11 @@ internal static class StoreFile
 {
     public const string FileName = "progress.db";
 
-    public enum Failure { None, Damaged, Unreachable, ReadOnly }
+    /// <summary>
+    /// How an open went. <see cref="Failure.ProgressWhole"/>: the file is damaged, but not its progress table, which
+    /// was read whole (the damage lies in the table of runs): the progress is kept in a fresh file.
+    /// </summary>
+    public enum Failure { None, Damaged, Unreachable, ReadOnly, ProgressWhole }
 
     /// <summary>How long a write waits for a lock another program holds (ms): a moment, never a freeze.</summary>
     public const int BusyTimeoutMs = 250;
@@ -57,8 +61,9 @@ internal static class StoreFile
             if (problem != null)
             {
                 why = $"integrity check failed: {problem}";
+                var whole = ProgressWhole(c, values);
                 c.Dispose();
-                return Failure.Damaged;
+                return whole ? Failure.ProgressWhole : Failure.Damaged;
             }
             var state = StoreSchema.Inspect(c, out why);
             if (state == StoreSchema.State.Foreign)
@@ -76,18 +81,20 @@ internal static class StoreFile
             }
             StoreSchema.Execute(c, sync == StoreSync.Full ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
             if (state == StoreSchema.State.Blank) StoreSchema.Create(c);
+            else if (state == StoreSchema.State.Older) StoreSchema.Migrate(c);
             Load(c, values);
             connection = c;
             return Failure.None;
         }
         catch (SqliteException e)
         {
-            c.Dispose();
             why = e.Message;
-            return e.SqliteErrorCode is SqliteCorrupt or SqliteFormat or SqliteNotADatabase
-                || e.SqliteExtendedErrorCode == SqliteIoErrShortRead
-                ? Failure.Damaged
-                : Failure.Unreachable;
+            bool damaged = e.SqliteErrorCode is SqliteCorrupt or SqliteFormat or SqliteNotADatabase
+                || e.SqliteExtendedErrorCode == SqliteIoErrShortRead;
+            // Damage the whole-file check trips over may still spare the progress table.
+            bool whole = damaged && c.State == System.Data.ConnectionState.Open && ProgressWhole(c, values);
+            c.Dispose();
+            return whole ? Failure.ProgressWhole : damaged ? Failure.Damaged : Failure.Unreachable;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -119,7 +126,7 @@ internal static class StoreFile
                 var state = StoreSchema.Inspect(c, out why);
                 if (state == StoreSchema.State.Foreign) return false;
                 values.Clear();
-                if (state == StoreSchema.State.Ours) Load(c, values);
+                if (state != StoreSchema.State.Blank) Load(c, values);
                 return true;
             }
             catch (SqliteException e)
@@ -162,6 +169,42 @@ internal static class StoreFile
         if (copy == null) return;
         foreach (string suffix in new[] { "", "-wal", "-shm" })
             try { File.Delete(copy + suffix); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    // A file whose damage spares the progress table (and whose layout is ours): its rows are read into values.
+    private static bool ProgressWhole(SqliteConnection c, StoreValues values)
+    {
+        try
+        {
+            if (StoreSchema.IntegrityProblem(c, "progress") != null) return false;
+            if (StoreSchema.Inspect(c, out _) is not (StoreSchema.State.Ours or StoreSchema.State.Older)) return false;
+            values.Clear();
+            Load(c, values);
+            return true;
+        }
+        catch (SqliteException)
+        {
+            values.Clear();
+            return false;
+        }
+    }
+
+    /// <summary>Writes every value of <paramref name="from"/> into the file, in one transaction, and into <paramref name="into"/>.</summary>
+    public static void WriteAll(SqliteConnection c, StoreValues from, StoreValues into)
+    {
+        using var tx = c.BeginTransaction();
+        foreach (var e in from.Entries())
+        {
+            using var cmd = c.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = e.IsFloat ? StoreSchema.UpsertFloat : StoreSchema.UpsertInt;
+            int bits = e.IsFloat ? BitConverter.SingleToInt32Bits(e.Float) : e.Int;
+            cmd.Parameters.AddWithValue("?1", e.Key);
+            cmd.Parameters.AddWithValue("?2", bits);
+            cmd.ExecuteNonQuery();
+            into.Set(e.Key, e.IsFloat, bits);
+        }
+        tx.Commit();
     }
 
     private static void Load(SqliteConnection c, StoreValues values)

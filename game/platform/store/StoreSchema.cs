@@ -3,14 +3,18 @@ using Microsoft.Data.Sqlite;
 namespace Mythfall.Platform;
 
 /// <summary>
-/// The layout of progress.db: one table of keys, each with its kind and 32 bits. The file is marked with our
-/// application id and a layout version, so a database of anything else is told apart from an empty one.
+/// The layout of progress.db: one table of keys, each with its kind and 32 bits, and since version 2 the table of
+/// runs beside it (<see cref="RunsTable"/>). The file is marked with our application id and a layout version, so a
+/// database of anything else is told apart from an empty one; a file of version 1 gains the table of runs when it
+/// opens (<see cref="Migrate"/>), its progress as it was.
 /// </summary>
 internal static class StoreSchema
 {
     /// <summary>"MYFL" in the SQLite header's application id field.</summary>
     public const int ApplicationId = 0x4D59464C;
-    public const int Version = 1;
+    public const int Version = 2;
+    /// <summary>The first layout: the progress table alone.</summary>
+    public const int FirstVersion = 1;
 
     public const int KindInt = 0;
     public const int KindFloat = 1;
@@ -39,7 +43,7 @@ internal static class StoreSchema
     ];
 
     /// <summary>What an opened file holds, judged from its header fields and tables.</summary>
-    public enum State { Blank, Ours, Foreign }
+    public enum State { Blank, Older, Ours, Foreign }
 
     /// <summary>Blank (new or never initialised), ours, or something else; <paramref name="why"/> says what is wrong with a foreign one.</summary>
     public static State Inspect(SqliteConnection c, out string why)
@@ -54,9 +58,9 @@ internal static class StoreSchema
             why = $"it is not a Mythfall progress database (application id {appId}, {objects} schema objects)";
             return State.Foreign;
         }
-        if (version != Version)
+        if (version is not (Version or FirstVersion))
         {
-            why = $"its layout version is {version}, this game reads version {Version}";
+            why = $"its layout version is {version}, this game reads versions {FirstVersion} and {Version}";
             return State.Foreign;
         }
         using var cmd = c.CreateCommand();
@@ -69,24 +73,38 @@ internal static class StoreSchema
             why = found.Count == 0 ? "it has no progress table" : "its progress table has unexpected columns";
             return State.Foreign;
         }
-        return State.Ours;
+        return version == Version ? State.Ours : State.Older;
     }
 
-    /// <summary>Creates the table and stamps the header in one transaction, so a crash half-way leaves a blank file.</summary>
+    /// <summary>Creates the tables and stamps the header in one transaction, so a crash half-way leaves a blank file.</summary>
     public static void Create(SqliteConnection c)
     {
         using var tx = c.BeginTransaction();
         Execute(c, CreateTable);
+        Execute(c, RunsTable.Create);
         Execute(c, $"PRAGMA application_id = {ApplicationId}");
         Execute(c, $"PRAGMA user_version = {Version}");
         tx.Commit();
     }
 
-    /// <summary>Null when the file passes; else the first problem integrity_check reports.</summary>
-    public static string? IntegrityProblem(SqliteConnection c)
+    /// <summary>
+    /// Brings a file of version 1 to version 2: the table of runs is added and the version raised, in one
+    /// transaction (a crash half-way leaves version 1 as it was). The progress table is not touched.
+    /// </summary>
+    public static void Migrate(SqliteConnection c)
+    {
+        using var tx = c.BeginTransaction();
+        // A table of that name in a version 1 file is none of ours: it is judged, and set aside, once the file is open.
+        if (Scalar(c, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'runs'") == 0) Execute(c, RunsTable.Create);
+        Execute(c, $"PRAGMA user_version = {Version}");
+        tx.Commit();
+    }
+
+    /// <summary>Null when the file passes (or, given a table, that table alone); else the first problem integrity_check reports.</summary>
+    public static string? IntegrityProblem(SqliteConnection c, string? table = null)
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA integrity_check";
+        cmd.CommandText = table == null ? "PRAGMA integrity_check" : $"PRAGMA integrity_check({table})";
         var lines = new List<string>();
         using (var r = cmd.ExecuteReader())
             while (r.Read()) lines.Add(r.IsDBNull(0) ? "" : r.GetString(0));

@@ -28,6 +28,16 @@ public sealed class Clock
     /// <summary>Frames run since the application started.</summary>
     public long Frame { get; private set; }
 
+    /// <summary>The clock as it stood at another moment of a run of the game (a replay's start).</summary>
+    internal void Restore(double now, long frame, float scale)
+    {
+        Now = now;
+        Frame = frame;
+        Scale = scale;
+        FrameTime = 0f;
+        RealFrameTime = 0f;
+    }
+
     internal void BeginFrame(float realSeconds)
     {
         RealFrameTime = realSeconds;

@@ -1,0 +1,154 @@
+using Mythfall.Platform;
+using Mythfall.Platform.Configuration;
+using Xunit;
+
+namespace Mythfall.Tests.Game.Runs;
+
+/// <summary>The run's clock and its splits, as the scripted playthrough meets them frame by frame.</summary>
+public class RunTimerTests
+{
+    private static string Playthrough => File.ReadAllText(ScriptedGame.Script("playthrough.txt"));
+
+    [Fact]
+    public void The_playthrough_is_one_run_whose_time_and_splits_are_the_game_time_of_its_level_frames()
+    {
+        var run = new GameRun(scene: 0, script: Playthrough, seed: 1);
+        var clock = run.Runtime.Clock;
+        // Counted here as the rules show them: the level's game time, frame by frame, until the cyclops falls.
+        double time = 0;
+        long levelFrames = 0, stillFrames = 0;
+        var expected = new double?[RunSplits.Count];
+        bool finished = false;
+        while (run.Host.Frame < run.Host.DefaultLength)
+        {
+            bool inLevel = run.Scene.Index == 1;
+            run.Frames(1);
+            if (!inLevel || finished) continue;
+            time += clock.FrameTime;
+            levelFrames++;
+            if (clock.FrameTime == 0f) stillFrames++;
+            int checkpoint = run.Store.GetInt(StoredKeys.Checkpoint);
+            void Mark(int split, bool now) { if (now) expected[split] ??= time; }
+            Mark(RunSplits.FirstCheckpoint, checkpoint == 1);
+            Mark(RunSplits.Witch, WitchHealthBar.health <= 0f);
+            Mark(RunSplits.Gladiators, GaldiatorHealthBar.health <= 0f);
+            Mark(RunSplits.SecondCheckpoint, checkpoint == 2);
+            Mark(RunSplits.Cyclops, CyclopHealthBar.health <= 0f);
+            finished = expected[RunSplits.Cyclops] != null;
+        }
+
+        var runs = run.Runtime.Runs;
+        Assert.Equal(1, runs.Begun);
+        var done = runs.Current!;
+        Assert.True(done.Finished);
+        Assert.False(done.Assisted);
+        Assert.Equal(expected, done.Splits);
+        Assert.Equal(time, done.Time);
+        // At 1/60 s a frame: every level frame that time did not stand still counts one sixtieth.
+        Assert.Equal((levelFrames - stillFrames) / 60.0, done.Time, 3);
+        Assert.True(stillFrames > 0, "the playthrough's deaths stand the game still a while");
+        for (int i = 1; i < RunSplits.Count; i++) Assert.True(done.Splits[i] > done.Splits[i - 1], RunSplits.Names[i]);
+
+        // The first finish is the best, and the dump tells the run.
+        Assert.True(done.NewBest);
+        Assert.Null(done.BestBefore);
+        Assert.Equal(done.Time, runs.Best(assisted: false)!.Time);
+        Assert.Null(runs.Best(assisted: true));
+        using var dump = run.Snapshot();
+        var r = dump.RootElement.GetProperty("run");
+        Assert.Equal(Math.Round(done.Time, 6), r.GetProperty("time").GetDouble());
+        Assert.False(r.GetProperty("assisted").GetBoolean());
+        Assert.Equal(RunSplits.Names, r.GetProperty("splits").EnumerateArray().Select(s => s.GetProperty("name").GetString()));
+        Assert.Equal(expected.Select(t => Math.Round(t!.Value, 6)), r.GetProperty("splits").EnumerateArray().Select(s => s.GetProperty("time").GetDouble()));
+    }
+
+    [Fact]
+    public void The_hud_shows_the_run_as_the_setting_asks_and_nothing_while_it_is_off()
+    {
+        var run = new GameRun(scene: 1);
+        const string Total = "Hud/Timer/Total", Split = "Hud/Timer/Split";
+        run.Seconds(2f);
+        Assert.False(run.Find(Total).ActiveInHierarchy);
+        Assert.False(run.Find(Split).ActiveInHierarchy);
+
+        run.Runtime.Preferences!.Change(s => s with { Speedrun = s.Speedrun with { Timer = RunTimerMode.Total } });
+        run.Frames(1);
+        Assert.True(run.Find(Total).ActiveInHierarchy);
+        Assert.False(run.Find(Split).ActiveInHierarchy);
+        Assert.Equal(RunTimeText.Format(run.Runtime.Runs.Current!.Time), run.Find(Total).Ui!.Text!.Text);
+        Assert.StartsWith("0:02.", run.Find(Total).Ui!.Text!.Text);
+
+        run.Runtime.Preferences!.Change(s => s with { Speedrun = s.Speedrun with { Timer = RunTimerMode.Split } });
+        run.Frames(1);
+        Assert.True(run.Find(Split).ActiveInHierarchy);
+        Assert.StartsWith("Checkpoint 1  0:02.", run.Find(Split).Ui!.Text!.Text);
+    }
+
+    [Fact]
+    public void A_pause_does_not_count_and_an_assist_marks_the_run_assisted_for_good()
+    {
+        var run = new GameRun(scene: 1);
+        var runs = run.Runtime.Runs;
+        run.Frames(60);
+        double before = runs.Current!.Time;
+        Assert.True(run.Scene.Ui.PressOperation("OnPaused"));
+        run.Frames(120);
+        Assert.Equal(before, runs.Current.Time, 6);
+        Assert.True(run.Scene.Ui.PressOperation("OffPaused"));
+        run.Frames(1);
+        Assert.False(runs.Current.Assisted);
+
+        run.Runtime.Preferences!.Change(s => s with { Assist = s.Assist with { InfiniteAmmo = true } });
+        run.Frames(1);
+        run.Runtime.Preferences!.Change(s => s with { Assist = AssistSettings.Off });
+        run.Frames(60);
+        Assert.True(runs.Current.Assisted);
+    }
+
+    [Theory]
+    [InlineData(0, true)]   // the level's start: a run begins
+    [InlineData(1, false)]  // a checkpoint of a save from before any run: none
+    public void A_run_begins_only_at_the_level_start(int checkpoint, bool begins)
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoredKeys.Checkpoint, checkpoint);
+        var run = new GameRun(scene: 1, store: store);
+        run.Frames(10);
+        Assert.Equal(begins, run.Runtime.Runs.InProgress);
+        Assert.Equal(begins ? 1 : 0, run.Runtime.Runs.Begun);
+    }
+
+    [Fact]
+    public void A_death_and_a_trip_to_the_main_menu_keep_the_run_and_new_game_begins_another()
+    {
+        var run = new GameRun(scene: 1);
+        var runs = run.Runtime.Runs;
+        run.Frames(30);
+        var first = runs.Current!;
+        HealthBar.health = 0f;
+        run.Frames(90);
+        Assert.True(run.Scene.Ui.PressOperation("Restart"));
+        run.Frames(30);
+        Assert.Same(first, runs.Current);
+        Assert.True(run.Scene.Ui.PressOperation("OnPaused"));
+        Assert.True(run.Scene.Ui.PressOperation("Mainmune"));
+        run.Frames(2);
+        Assert.Equal(0, run.Scene.Index);
+        double atMenu = first.Time;
+        run.Frames(60);
+        Assert.Equal(atMenu, first.Time);            // the menus do not count
+        Assert.True(run.Scene.Ui.PressOperation("PlayGame"));
+        run.Frames(30);
+        Assert.Same(first, runs.Current);
+        Assert.Equal(1, runs.Begun);
+
+        Assert.True(run.Scene.Ui.PressOperation("OnPaused"));
+        Assert.True(run.Scene.Ui.PressOperation("Mainmune"));
+        run.Frames(2);
+        run.Get<SavedGame>("MainMenu").NewGame();
+        run.Frames(2);
+        Assert.Equal(2, runs.Begun);
+        Assert.NotSame(first, runs.Current);
+        Assert.True(runs.Current!.Time < 0.1);
+    }
+}
