@@ -24,11 +24,34 @@ public sealed class HeadlessHost
     /// <summary>Lets a test change a frame's input after the script filled it.</summary>
     public Action<long, InputFrame>? Tweak { get; set; }
 
+    /// <summary>Records the runs begun in this sitting as replays (a run with a data directory, not a replay).</summary>
+    public RunRecording? Recording
+    {
+        get => _recording;
+        set
+        {
+            _recording = value;
+            Runtime.Recorder = value == null ? null : value.Activated;
+        }
+    }
+    private RunRecording? _recording;
+
+    /// <summary>
+    /// Runs the next frame of the script: its input and its real time (a recording's own, or 1/60 s). A replay's
+    /// check after the frame throws <see cref="ReplayOutOfStepException"/> when the game's state is not the
+    /// recorded one.
+    /// </summary>
     public void Step()
     {
         _script.Fill(Frame, _input);
         Tweak?.Invoke(Frame, _input);
-        Runtime.Frame(FrameTime, _input);
+        var scene = Runtime.Scene!;
+        _recording?.Before(_input, _input.PointerWentDown && Runtime.Adverts.Showing == null ? scene.Ui.TopmostAt(_input.Pointer) : null);
+        float dt = _script.FrameTime;
+        Runtime.Frame(dt, _input);
+        _recording?.After(_input, dt);
+        if (_script.Checks.TryGetValue(Frame, out var recorded) && StateDigest.Of(Runtime) != recorded)
+            throw new ReplayOutOfStepException(Frame, Runtime.Runs.Current?.Time);
         Frame++;
     }
 
@@ -43,6 +66,9 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until the game time has advanced by <paramref name="seconds"/>.</summary>
     public void RunSeconds(float seconds) => Run((long)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
-    /// <summary>The frames a run without --frames lasts: past the last scripted frame, or 10 s without a script.</summary>
-    public long DefaultLength => _script.Commands.Count == 0 ? 600 : _script.Commands[^1].Frame + 2;
+    /// <summary>
+    /// The frames a run without --frames lasts: a replay's own length, else past the last scripted frame, or 10 s
+    /// without a script.
+    /// </summary>
+    public long DefaultLength => _script.End is long end ? end + 1 : _script.Commands.Count == 0 ? 600 : _script.Commands[^1].Frame + 2;
 }

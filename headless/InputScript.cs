@@ -2,26 +2,39 @@ using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using Mythfall.Platform;
+using Mythfall.Platform.Configuration;
 
 namespace Mythfall.Headless;
 
 /// <summary>
 /// Scripted input, one command a line, frames counted from 0:
 /// <c>N axis NAME V</c>, <c>N press NAME</c>, <c>N key K</c>, <c>N hold K</c>, <c>N release K</c>,
-/// <c>N pointer X Y</c>, <c>N click</c>, <c>N ui OPERATION</c>. <c>#</c> starts a comment.
+/// <c>N pointer X Y</c>, <c>N click</c>, <c>N ui OPERATION [PATH]</c>, <c>N anykey K</c>, <c>N anypad B</c>,
+/// <c>N dt SECONDS</c>, and in a replay <c>N check DIGEST</c>, <c>N end</c> and its head (lines that begin with a
+/// word, <see cref="ReplayHead"/>). <c>#</c> starts a comment.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Axis, Press, Key, Hold, Release, Pointer, Click, Ui }
+    public enum Kind { Axis, Press, Key, Hold, Release, Pointer, Click, Ui, AnyKey, AnyPad, FrameTime }
     public readonly record struct Command(long Frame, Kind Kind, string Name, float X, float Y, int Line);
 
     private readonly List<Command> _commands;
+    private readonly Dictionary<long, string> _checks = new();
     private int _next;
     private readonly Dictionary<string, float> _axes = new();
     private readonly HashSet<string> _held = new();
     private Vector2 _pointer;
 
     private InputScript(List<Command> commands) => _commands = commands;
+
+    /// <summary>The replay's head: its run, its start and the ghost's poses; null for a plain script.</summary>
+    public ReplayHead? Replay { get; private set; }
+    /// <summary>The digest of the game's state after each frame a replay checks (<see cref="StateDigest"/>).</summary>
+    public IReadOnlyDictionary<long, string> Checks => _checks;
+    /// <summary>The last frame of a replay, when it names one.</summary>
+    public long? End { get; private set; }
+    /// <summary>The real time of the frame last filled: a recording's own, or 1/60 s.</summary>
+    public float FrameTime { get; private set; } = HeadlessHost.FrameTime;
 
     /// <summary>The last frame a script may name: 100 million frames, about 19 days at 60 frames a second.</summary>
     public const long MaxFrame = 100_000_000;
@@ -38,6 +51,9 @@ public sealed class InputScript
     {
         names ??= InputNames.Shipped;
         var list = new List<Command>();
+        var head = new List<(int, string[])>();
+        var checks = new Dictionary<long, string>();
+        long? end = null;
         // The line that last set each axis (and the pointer, as "") in the frame at hand: a second one would silently win.
         var setters = new Dictionary<(long, Kind, string), int>();
         var lines = text.Split('\n');
@@ -50,6 +66,11 @@ public sealed class InputScript
             if (parts.Length == 0) continue;
             int n = i + 1;
             Exception Bad(string why) => new InputScriptException($"{name}, line {n}: {why}: \"{Printable.Text(lines[i].Trim(), MaxQuoted)}\"");
+            if (ReplayHead.IsHeadLine(parts))
+            {
+                head.Add((n, parts));
+                continue;
+            }
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
                 throw Bad(parts[0].All(char.IsAsciiDigit) ? $"a frame number is at most {MaxFrame}" : "a line starts with a frame number");
             if (frame > MaxFrame) throw Bad($"a frame number is at most {MaxFrame}");
@@ -91,13 +112,50 @@ public sealed class InputScript
                     list.Add(new(frame, Kind.Pointer, "", at.X, at.Y, n));
                     break;
                 case "click": Count(2); list.Add(new(frame, Kind.Click, "", 0, 0, n)); break;
-                case "ui": Count(3); list.Add(new(frame, Kind.Ui, Known("button operation", names.UiOperations, parts[2]), 0, 0, n)); break;
+                case "ui":
+                    if (parts.Length is not (3 or 4)) throw Bad("ui takes an operation, and the path of its button where several have it");
+                    string op = Known("button operation", names.UiOperations, parts[2]);
+                    list.Add(new(frame, Kind.Ui, parts.Length == 3 ? op : $"{op} {Unpath(parts[3])}", 0, 0, n));
+                    break;
+                case "anykey": Count(3); list.Add(new(frame, Kind.AnyKey, Known("keyboard key", KeyNames.Keys, parts[2]), 0, 0, n)); break;
+                case "anypad": Count(3); list.Add(new(frame, Kind.AnyPad, Known("gamepad button", KeyNames.GamepadButtons, parts[2]), 0, 0, n)); break;
+                case "dt":
+                    Count(3);
+                    float dt = Num(parts[2]);
+                    if (dt < 0 || dt > 10) throw Bad("a frame lasts from 0 to 10 seconds");
+                    list.Add(new(frame, Kind.FrameTime, "", dt, 0, n));
+                    break;
+                case "check":
+                    Count(3);
+                    if (!StateDigest.IsDigest(parts[2])) throw Bad("a check is the game's state digest: 16 hexadecimal digits");
+                    if (!checks.TryAdd(frame, parts[2])) throw Bad($"frame {frame} is checked twice");
+                    break;
+                case "end":
+                    Count(2);
+                    if (end != null) throw Bad("a replay ends once");
+                    end = frame;
+                    break;
                 default: throw Bad($"unknown command \"{parts[1]}\"");
             }
         }
+        ReplayHead? replay;
+        try { replay = ReplayHead.Parse(head); }
+        catch (ReplayHeadException e)
+        {
+            throw new InputScriptException($"{name}, line {e.Line}: {e.Message}: \"{Printable.Text(lines[e.Line - 1].Trim(), MaxQuoted)}\"");
+        }
         // Stable: commands of one frame keep their order in the file.
-        return new InputScript(list.Select((c, i) => (c, i)).OrderBy(t => t.c.Frame).ThenBy(t => t.i).Select(t => t.c).ToList());
+        var script = new InputScript(list.Select((c, i) => (c, i)).OrderBy(t => t.c.Frame).ThenBy(t => t.i).Select(t => t.c).ToList())
+        {
+            Replay = replay, End = end,
+        };
+        foreach (var (f, digest) in checks) script._checks[f] = digest;
+        return script;
     }
+
+    /// <summary>A button's path as one word of a line: spaces, '#' and '%' escaped.</summary>
+    public static string PathWord(string path) => path.Replace("%", "%25").Replace(" ", "%20").Replace("#", "%23");
+    private static string Unpath(string word) => word.Replace("%20", " ").Replace("%23", "#").Replace("%25", "%");
 
     /// <summary>Fills the input of frame <paramref name="frame"/>; frames must be asked in order.</summary>
     public void Fill(long frame, InputFrame input)
@@ -117,6 +175,9 @@ public sealed class InputScript
                 case Kind.Key: if (now) input.KeysDown.Add(c.Name); break;
                 case Kind.Click: if (now) { input.PointerWentDown = true; input.PointerHeld = true; } break;
                 case Kind.Ui: if (now) input.UiOperations.Add(c.Name); break;
+                case Kind.AnyKey: if (now) input.AnyKeysDown.Add(c.Name); break;
+                case Kind.AnyPad: if (now) input.AnyPadButtonsDown.Add(c.Name); break;
+                case Kind.FrameTime: FrameTime = c.X; break;
             }
         }
         foreach (var (k, v) in _axes) input.Axes[k] = v;

@@ -17,6 +17,9 @@ public sealed class Startup : IDisposable
     public required DebugLog Log { get; init; }
     public required IStore Store { get; init; }
     public required AssetCatalog Assets { get; init; }
+    /// <summary>The replays of won runs, in the data directory's replays/; null without a data directory.</summary>
+    public ReplayLibrary? Replays => DataDir == null ? null : _replays ??= new ReplayLibrary(DataDir, Log.Line);
+    private ReplayLibrary? _replays;
 
     /// <summary>One-line messages for the player about how this run started (settings reset, progress not saved).</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -134,7 +137,7 @@ public sealed class Startup : IDisposable
     /// </summary>
     public Runtime MakeRuntime(Options o)
     {
-        var rt = new Runtime(Assets, RuntimeServices.Of(Store, Log, Settings.Adverts, o.Seed, Preferences));
+        var rt = new Runtime(Assets, RuntimeServices.Of(Store, Log, Settings.Adverts, o.Seed, Preferences, Replays));
         try { rt.LoadScene(o.Scene); }
         catch (DataException e)
         {

@@ -90,6 +90,13 @@ public static class Program
                 return Failed(ex.Message, null, 2);
             }
         }
+        if (script?.Replay is { } replay)
+        {
+            // A replay begins where its run began, on a copy of its progress: the data directory's is not touched.
+            try { return new Prepared(start, ReplayRun.Make(start.Assets, replay, start.Settings, start.Log), script); }
+            catch (FormatException ex) { return Failed($"{o.InputFile}: {ex.Message}", null, 2); }
+            catch (DataException ex) { return Failed(ex.Message, start.Log.FilePath, 1); }
+        }
         if (o.Scene >= start.Assets.Scenes.Count)
             return Failed($"there is no scene {o.Scene}; the game has {start.Assets.Scenes.Count}", null, 2);
         try { return new Prepared(start, start.MakeRuntime(o), script); }
@@ -110,8 +117,16 @@ public static class Program
         if (o.Headless)
         {
             var host = new HeadlessHost(runtime, ready.Script);
-            host.RunUntil(o.Frames ?? host.DefaultLength);
+            // A won run played here keeps its replay too; a replay played keeps none.
+            if (start.Replays is { } shelf && ready.Script?.Replay == null) host.Recording = new RunRecording(runtime, shelf);
             code = 0;
+            try { host.RunUntil(o.Frames ?? host.DefaultLength); }
+            catch (ReplayOutOfStepException ex)
+            {
+                runtime.Log.Line($"mythfall: {ex.Message}");
+                Console.Error.WriteLine($"mythfall: {o.InputFile}: {ex.Message}");
+                code = 4;
+            }
         }
         else if (opened == null) return DesktopEntry.NoDisplay();
         else

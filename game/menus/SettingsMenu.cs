@@ -6,8 +6,9 @@ namespace Mythfall;
 /// <summary>
 /// The settings panel, the same in the main menu and in the level's pause panel: it takes the place of the panel
 /// it was opened from and gives it back when closed. It sits on an object that stays shown and owns the panel.
-/// Four pages: the general settings (<see cref="SettingRow"/>), the controls and the aiming of the ball
-/// (<see cref="BindingSlot"/>), whose bindings go back to the shipped ones on request, and the assists (rows again).
+/// Five pages: the general settings (<see cref="SettingRow"/>), the controls and the aiming of the ball
+/// (<see cref="BindingSlot"/>), whose bindings go back to the shipped ones on request, the assists and the
+/// speedrun's timer and ghost (rows again).
 /// </summary>
 public sealed class SettingsMenu : Script
 {
@@ -16,6 +17,7 @@ public sealed class SettingsMenu : Script
     [Level] public Entity? controls;
     [Level] public Entity? aiming;
     [Level] public Entity? assist;
+    [Level] public Entity? speedrun;
     /// <summary>Shown under the pages when the last change could not be written to the settings file.</summary>
     [Level] public Entity? saveWarning;
 
@@ -48,10 +50,11 @@ public sealed class SettingsMenu : Script
     public void ShowControls() => Show(controls);
     public void ShowAiming() => Show(aiming);
     public void ShowAssist() => Show(assist);
+    public void ShowSpeedrun() => Show(speedrun);
 
     private void Show(Entity? page)
     {
-        foreach (var p in new[] { general, controls, aiming, assist }) if (p != page) p?.SetActive(false);
+        foreach (var p in new[] { general, controls, aiming, assist, speedrun }) if (p != page) p?.SetActive(false);
         page?.SetActive(true);
     }
 

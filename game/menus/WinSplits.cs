@@ -53,7 +53,7 @@ public sealed class WinSplits : Script
         }
         string kind = run.Assisted ? " with assists" : "";
         string line = best == null ? $"Your first timed finish{kind}!"
-            : run.NewBest ? $"A new best{kind}, {RunTimeText.Format(best.Time - run.Time)} faster!"
+            : run.NewBest ? $"A new best{kind}, {RunTimeText.Format((RunTimeText.Hundredths(best.Time) - RunTimeText.Hundredths(run.Time)) / 100.0)} faster!"
             : $"Your best{kind} stands at {RunTimeText.Format(best.Time)}.";
         SetText(note, line, run.NewBest ? Gold : Plain);
     }

@@ -39,6 +39,7 @@ public sealed class DesktopSession : IDisposable
     private Settings _settings;
     private int _applied;
     private readonly SessionRecorder? _recorder;
+    private readonly RunRecording? _runRecording;
     private readonly IAudioOutput _audio;
     private readonly InputFrame _input = new();
     private readonly Vector2 _size;
@@ -84,8 +85,11 @@ public sealed class DesktopSession : IDisposable
         if (options.RecordFile != null)
         {
             _recorder = SessionRecorder.Open(options.RecordFile, options.Seed, runtime.Scene?.Index ?? options.Scene);
-            runtime.Recorder = _recorder.Activated;
         }
+        // Every run begun in this sitting is recorded; a won one keeps its replay on the shelf.
+        if (runtime.Replays is { } shelf && script?.Replay == null) _runRecording = new RunRecording(runtime, shelf);
+        if (_recorder != null || _runRecording != null)
+            runtime.Recorder = button => { _recorder?.Activated(button); _runRecording?.Activated(button); };
         ApplyLook();
         ApplyPacing();
     }
@@ -167,22 +171,21 @@ public sealed class DesktopSession : IDisposable
             return;
         }
 
-        if (_recorder != null)
-        {
-            var under = _input.PointerWentDown && _runtime.Adverts.Showing == null ? scene.Ui.TopmostAt(_input.Pointer) : null;
-            _recorder.Prepare(_input, under);
-        }
+        var under = _input.PointerWentDown && _runtime.Adverts.Showing == null ? scene.Ui.TopmostAt(_input.Pointer) : null;
+        _recorder?.Prepare(_input, under, scene.Ui.Capturing);
+        _runRecording?.Before(_input, under);
         scene.Physics.DebugQueries = _debug.On;
-        float dt = _recorder != null || _script != null ? FixedFrameTime : Raylib.GetFrameTime();
+        float dt = _recorder != null ? FixedFrameTime : _script != null ? _script.FrameTime : Raylib.GetFrameTime();
         _runtime.Frame(dt, _input);
-        if (_recorder != null)
+        if (_recorder != null || _runRecording is { Recording: true })
         {
             // The on-screen stick drives the axis only while the keys and pad leave it at 0: the replay has no
             // held pointer, so it gets the stick's value as the axis itself.
             foreach (var axis in StickAxes)
                 if (_input.Axes.GetValueOrDefault(axis) == 0f && _runtime.Controls.Axis(axis) is var v && v != 0f) _input.Axes[axis] = v;
-            _recorder.Commit(_input);
         }
+        _recorder?.Commit(_input);
+        _runRecording?.After(_input, dt);
         _frames++;
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -55,6 +55,16 @@ public class InputScriptTests
     [InlineData("5 ui playGame", "line 1: unknown button operation \"playGame\"; names are case-sensitive: did you mean \"PlayGame\"?")]
     [InlineData("5 ui Ping", "line 1: unknown button operation \"Ping\"")]
     [InlineData("5 ui Play\u0000Game", "line 1: unknown button operation \"Play\\u0000Game\"")]
+    [InlineData("0 dt -0.1", "line 1: a frame lasts from 0 to 10 seconds")]
+    [InlineData("0 check 12ab", "line 1: a check is the game's state digest")]
+    [InlineData("0 check 0123456789abcdef\n0 check 0123456789abcdef", "line 2: frame 0 is checked twice")]
+    [InlineData("4 end\n9 end", "line 2: a replay ends once")]
+    [InlineData("0 anykey Enterr", "line 1: unknown keyboard key \"Enterr\"")]
+    [InlineData("0 ui Next a b", "line 1: ui takes an operation, and the path of its button")]
+    [InlineData("replay 1\nseed 1 0", "line 1: a replay's head holds its run's result")]
+    [InlineData("replay 2", "line 1: this replay is of format 2")]
+    [InlineData("replay 1\nrun 5 false 1 2 3 4 9\nscene 1\nseed 1 0\nclock 0 0 1", "line 2: the split cyclops at 9 lies outside the run's 5")]
+    [InlineData("replay 1\nrun 5 false - - - - 5\nscene 1\nseed 1 0\nclock 0 0 1\nstatic A.b char x", "line 6: a class-wide field is bool, int or float, not char")]
     public void A_malformed_line_is_rejected_with_its_number(string text, string expected)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
@@ -86,6 +96,32 @@ public class InputScriptTests
     {
         var s = InputScript.Parse($"0 press Accept\n0 press Back\n1 press CloseAdvert\n{InputScript.MaxFrame} press Pause\n2 press Jump\n2 press Jump");
         Assert.Equal(InputScript.MaxFrame + 2, new HeadlessHost(null!, s).DefaultLength);
+    }
+
+    [Fact]
+    public void A_recording_gives_frame_times_until_changed_checks_an_end_and_the_keys_a_binding_slot_takes()
+    {
+        var s = InputScript.Parse("""
+            1 dt 0.0069444445
+            3 dt 0.016666668
+            2 anykey Q
+            2 anypad FaceUp
+            2 ui Next Settings/Panel/Box/Assist/invincible
+            300 check 0123456789abcdef
+            301 end
+            """);
+        var times = Enumerable.Range(0, 5).Select(i => { s.Fill(i, new InputFrame()); return s.FrameTime; }).ToArray();
+        Assert.Equal([1f / 60f, 0.0069444445f, 0.0069444445f, 1f / 60f, 1f / 60f], times);
+        var f = new InputFrame();
+        var fresh = InputScript.Parse("2 anykey Q\n2 anypad FaceUp\n2 ui Next Settings/Panel/Box/Assist/invincible");
+        for (int i = 0; i <= 2; i++) fresh.Fill(i, f);
+        Assert.Equal(["Q"], f.AnyKeysDown);
+        Assert.Equal(["FaceUp"], f.AnyPadButtonsDown);
+        Assert.Equal(["Next Settings/Panel/Box/Assist/invincible"], f.UiOperations);
+        Assert.Equal("0123456789abcdef", s.Checks[300]);
+        Assert.Equal(301, s.End);
+        Assert.Null(s.Replay);
+        Assert.Equal(302, new HeadlessHost(null!, s).DefaultLength);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class Runtime
         Rng = new Rng(services.Seed);
         Assists = new Assists(() => Preferences?.Current.Assist ?? Configuration.AssistSettings.Off);
         Runs = new RunBook(services.Runs ?? services.Store as IRunStore ?? new MemoryRunStore());
+        Replays = services.Replays;
         FallbackRipple.Pointer = () => Controls.Pointer;
         Audio = new AudioService(assets.Audio, Clock, services.Seed, VolumesSet())
         {
@@ -44,6 +45,10 @@ public sealed class Runtime
     public Rng Rng { get; }
     public Assists Assists { get; }
     public RunBook Runs { get; }
+    /// <summary>The replays of won runs in the data directory; null without one.</summary>
+    public ReplayLibrary? Replays { get; }
+    /// <summary>A replay of the shelf the player asked to watch (the main menu's Replays); the window takes it.</summary>
+    public string? WatchRequested { get; set; }
     /// <summary>
     /// How the game stood just before the current scene was built, while no run was going on: where a run that
     /// begins with this scene starts from (its replay puts a fresh start of the game back there).
@@ -58,7 +63,7 @@ public sealed class Runtime
     /// <summary>The ripple used when a scene has no camera.</summary>
     public Ripple FallbackRipple { get; } = new();
     /// <summary>Told of every button activation, for recording sessions.</summary>
-    public Action<UiButton>? Recorder { get; set; }
+    public Action<UiElement>? Recorder { get; set; }
     /// <summary>Physics steps run in the last frame.</summary>
     public int StepsThisFrame { get; private set; }
     public bool QuitRequested => Scenes.QuitRequested;

@@ -14,14 +14,19 @@ public sealed class RuntimeServices
     public int Seed { get; init; }
     /// <summary>Where the runs and bests are kept; by default the store itself when it keeps them, else memory.</summary>
     public IRunStore? Runs { get; init; }
+    /// <summary>The replays in the data directory; null without one.</summary>
+    public ReplayLibrary? Replays { get; init; }
 
     /// <summary>The services of a run whose adverts follow <paramref name="adverts"/>.</summary>
-    public static RuntimeServices Of(IStore store, DebugLog log, AdvertSettings adverts, int seed, Preferences? preferences = null) => new()
+    public static RuntimeServices Of(IStore store, DebugLog log, AdvertSettings adverts, int seed, Preferences? preferences = null,
+        ReplayLibrary? replays = null, IRunStore? runs = null) => new()
     {
         Store = store, Log = log,
         Adverts = new SimulatedAdverts(adverts.Supported, adverts.OverlaySeconds, log.Line),
         Settings = new RuntimeSettings(adverts.GameId, adverts.TestMode),
         Preferences = preferences,
         Seed = seed,
+        Replays = replays,
+        Runs = runs,
     };
 }

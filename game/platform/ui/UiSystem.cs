@@ -108,13 +108,25 @@ public sealed class UiSystem
 
     /// <summary>
     /// Presses the first shown button bound to the operation, as a click would: one that a shown panel covers
-    /// cannot be pressed. None is a log line.
+    /// cannot be pressed. "OPERATION PATH" presses the button of that operation on the object at PATH instead
+    /// (one of several with the same operation, as a recording names it). None is a log line.
     /// </summary>
     public bool PressOperation(string operation)
     {
-        if (Pressable(operation) is { } e) { Activate(e, null); return true; }
+        int space = operation.IndexOf(' ');
+        var e = space < 0 ? Pressable(operation) : PressableAt(operation[..space], operation[(space + 1)..]);
+        if (e != null) { Activate(e, null); return true; }
         _scene.Runtime.Log.Line($"no shown button for {operation}");
         return false;
+    }
+
+    /// <summary>The button <see cref="PressOperation"/> would press for the operation, or null.</summary>
+    public UiElement? FirstPressable(string operation) => Pressable(operation);
+
+    private UiElement? PressableAt(string operation, string path)
+    {
+        var e = _scene.FindPath(path)?.Ui;
+        return e?.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e) ? e : null;
     }
 
     /// <summary>Whether <see cref="PressOperation"/> would find a button for the operation; says nothing either way.</summary>
@@ -208,7 +220,7 @@ public sealed class UiSystem
         b.PressedFrames = 6;
         // The on-screen controls are the game's own buttons, heard through what they do; menu buttons click.
         if (b.Navigable) Sounds.PlayUi(Sounds.Catalog.Ui.Click);
-        _scene.Runtime.Recorder?.Invoke(b);
+        _scene.Runtime.Recorder?.Invoke(e);
         if (b.Press != null) (controls ?? _scene.Runtime.Controls).PressRig(b.Press);
         // The behaviour behind the button may be gone (the player's gun after the death) or hidden.
         if (b.Owner is { } owner && (owner.Removed || !owner.Entity.ActiveInHierarchy)) return;

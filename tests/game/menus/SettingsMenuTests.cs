@@ -152,7 +152,7 @@ public class SettingsMenuTests
         Assert.False(run.Shown(Controls));
         run.Frames(4);
         Assert.True(run.Shown(Controls));
-        Assert.Equal($"{Controls}/Left/Key2", run.Scene.Ui.Focus?.Entity.Path);
+        Assert.Equal($"{Controls}/Left/Key1", run.Scene.Ui.Focus?.Entity.Path); // the slot right under the tab
     }
 
     [Fact]

@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Mythfall.Platform;
 
-namespace Mythfall.Host.Desktop;
+namespace Mythfall.Headless;
 
 /// <summary>
 /// Writes what a player does as an input script that the headless host replays exactly: axis changes, virtual
-/// button presses, device keys held and released, pointer moves and clicks, and button activations as
-/// <c>ui OPERATION</c>. The live input is rounded the way the script writes it, so the replay sees the same values.
+/// button presses, device keys held and released, pointer moves and clicks, button activations as
+/// <c>ui OPERATION</c> (with the button's path when another shown button has the same operation), the keys a
+/// waiting binding slot takes, and the frame's real time when it is not 1/60 s. The live input is rounded the way
+/// the script writes it, so the replay sees the same values.
 /// </summary>
 public sealed class SessionRecorder : IDisposable
 {
@@ -15,19 +17,23 @@ public sealed class SessionRecorder : IDisposable
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
     private readonly List<string> _scratch = new();
-    private readonly List<UiButton> _activated = new();
+    private readonly List<(UiButton Button, string? Path)> _activated = new();
     private readonly HashSet<string> _consumed = new(StringComparer.Ordinal);
     private Vector2 _pointer; // the replay starts with the pointer at 0, 0
     private UiElement? _clicked;
     private long _frame;
     private bool _dirty;
+    private bool _capturing;
+    private float _frameTime = HeadlessHost.FrameTime;
 
-    public SessionRecorder(TextWriter output, int seed, int scene)
+    public SessionRecorder(TextWriter output, int seed, int scene) : this(output)
     {
-        _out = output;
         _out.WriteLine($"# Mythfall input, recorded {DateTime.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}");
         _out.WriteLine($"# seed {seed}, scene {scene}: replay with --headless --seed {seed} --scene {scene} --input FILE");
     }
+
+    /// <summary>A recorder that writes the commands alone, under a head its owner wrote (a replay's).</summary>
+    public SessionRecorder(TextWriter output) => _out = output;
 
     public static SessionRecorder Open(string path, int seed, int scene)
     {
@@ -40,14 +46,25 @@ public sealed class SessionRecorder : IDisposable
     public long Frame => _frame;
 
     /// <summary>Hooked to the runtime: told of every button activation during the frame.</summary>
-    public void Activated(UiButton button) => _activated.Add(button);
+    public void Activated(UiElement button)
+    {
+        // "ui OPERATION" presses the first shown button with that operation; another one needs its path.
+        var ui = button.Entity.Scene.Ui;
+        string? path = button.Button?.Operation is { } op && ui.FirstPressable(op) != button ? button.Entity.Path : null;
+        _activated.Add((button.Button!, path));
+    }
+
+    /// <summary>A button activation without a scene to ask, written as its operation alone.</summary>
+    public void Activated(UiButton button) => _activated.Add((button, null));
 
     /// <summary>
     /// Before the frame runs: rounds the input to what the script can say, and notes the button under a click
     /// (that click is written as the button's activation, not as a click).
     /// </summary>
-    public void Prepare(InputFrame input, UiElement? buttonUnderClick)
+    /// <param name="capturing">A binding slot waits for the next key (<see cref="UiSystem.Capturing"/>): the keys of this frame are written too.</param>
+    public void Prepare(InputFrame input, UiElement? buttonUnderClick, bool capturing = false)
     {
+        _capturing = capturing;
         _scratch.Clear();
         _scratch.AddRange(input.Axes.Keys); // no writes while enumerating the dictionary
         foreach (var key in _scratch)
@@ -57,10 +74,15 @@ public sealed class SessionRecorder : IDisposable
         _activated.Clear();
     }
 
-    /// <summary>After the frame ran: writes this frame's commands.</summary>
-    public void Commit(InputFrame input)
+    /// <summary>After the frame ran: writes this frame's commands; <paramref name="frameTime"/> is the real time the frame was given.</summary>
+    public void Commit(InputFrame input, float frameTime = HeadlessHost.FrameTime)
     {
         long f = _frame++;
+        if (frameTime != _frameTime)
+        {
+            _frameTime = frameTime;
+            Line(f, $"dt {frameTime.ToString("R", CultureInfo.InvariantCulture)}");
+        }
         foreach (var (name, v) in input.Axes)
         {
             if (_axes.TryGetValue(name, out var last) ? last == v : v == 0f) continue;
@@ -94,7 +116,7 @@ public sealed class SessionRecorder : IDisposable
 
         // A press that activated a button is written as that activation, so the replay does not press it twice.
         _consumed.Clear();
-        foreach (var b in _activated)
+        foreach (var (b, _) in _activated)
         {
             if (b.Shortcut != null && input.Pressed.Contains(b.Shortcut)) _consumed.Add(b.Shortcut);
             if (b.Focused && input.Pressed.Contains("Accept")) _consumed.Add("Accept");
@@ -102,14 +124,22 @@ public sealed class SessionRecorder : IDisposable
         foreach (var name in input.Pressed)
             if (!_consumed.Contains(name)) Line(f, $"press {name}");
         if (input.PointerWentDown && _clicked == null) Line(f, "click");
-        foreach (var b in _activated)
+        foreach (var (b, path) in _activated)
         {
-            if (b.Operation != null) Line(f, $"ui {b.Operation}");
+            if (b.Operation != null) Line(f, path == null ? $"ui {b.Operation}" : $"ui {b.Operation} {InputScript.PathWord(path)}");
             else if (b.Press != null) Line(f, $"press {b.Press}"); // an on-screen control presses its virtual button
         }
         _activated.Clear();
+        if (_capturing)
+        {
+            foreach (var k in input.AnyKeysDown) Line(f, $"anykey {k}");
+            foreach (var b in input.AnyPadButtonsDown) Line(f, $"anypad {b}");
+        }
         if (_dirty && f % 60 == 0) { _out.Flush(); _dirty = false; }
     }
+
+    /// <summary>Writes a command of the frame last committed (a replay's check of the game's state, its end).</summary>
+    public void Note(string command) => Line(_frame - 1, command);
 
     private void Line(long frame, string command)
     {

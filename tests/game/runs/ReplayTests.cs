@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Mythfall.Headless;
+using Mythfall.Platform;
+using Mythfall.Tests.StoreTests;
+using Xunit;
+
+namespace Mythfall.Tests.Game.Runs;
+
+/// <summary>The scripted playthrough with a data directory: its won run keeps a replay, made once for the tests of this class.</summary>
+public sealed class WonRunFixture : IDisposable
+{
+    private readonly TempDir _data = new();
+
+    public WonRunFixture()
+    {
+        StaticFields.ResetAll();
+        var o = Options.Parse(["--headless", "--data-dir", _data.Path]);
+        using var start = Startup.Open(o);
+        var rt = start.MakeRuntime(o);
+        var script = InputScript.Parse(System.IO.File.ReadAllText(ScriptedGame.Script("playthrough.txt")), "playthrough.txt");
+        var host = new HeadlessHost(rt, script) { Recording = new RunRecording(rt, start.Replays!) };
+        while (host.Recording.LastSaved == null && host.Frame < host.DefaultLength) host.Step();
+        File = host.Recording.LastSaved ?? throw new InvalidOperationException("the playthrough kept no replay");
+        Text = start.Replays!.Read(File)!;
+        Live = Snapshot(rt);
+        Run = rt.Runs.Current!.Times();
+        BestReplay = rt.Runs.Best(false)?.Replay;
+        Listed = start.Replays.List();
+    }
+
+    public string File { get; }
+    public string Text { get; }
+    public JsonDocument Live { get; }
+    public RunTimes Run { get; }
+    public string? BestReplay { get; }
+    public IReadOnlyList<ReplayEntry> Listed { get; }
+
+    public static JsonDocument Snapshot(Runtime rt)
+    {
+        using var ms = new MemoryStream();
+        Headless.Snapshot.Write(rt, ms);
+        return JsonDocument.Parse(ms.ToArray());
+    }
+
+    public void Dispose()
+    {
+        Live.Dispose();
+        _data.Dispose();
+    }
+}
+
+/// <summary>Replays: kept for a won run of the sitting, played again frame for frame from a fresh start, checked as they go.</summary>
+public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture>
+{
+    private static readonly Lazy<AssetCatalog> Assets = new(() => new AssetCatalog(AssetPaths.Locate()));
+    private static readonly Lazy<Mythfall.Platform.Configuration.Settings> Shipped = new(() => Mythfall.Platform.Configuration.SettingsFile.Load(null, AssetPaths.Locate()));
+
+    private static (Runtime Runtime, HeadlessHost Host) Replay(string text)
+    {
+        StaticFields.ResetAll();
+        var script = InputScript.Parse(text, "replay");
+        var rt = ReplayRun.Make(Assets.Value, script.Replay!, Shipped.Value, DebugLog.InMemory());
+        return (rt, new HeadlessHost(rt, script));
+    }
+
+    private static void AssertSameState(JsonDocument live, JsonDocument again)
+    {
+        foreach (var part in new[] { "scene", "time", "timeScale", "statics", "store", "objects", "run" })
+            Assert.True(JsonElement.DeepEquals(live.RootElement.GetProperty(part), again.RootElement.GetProperty(part)), $"{part} differs");
+    }
+
+    [Fact]
+    public void A_won_run_keeps_its_replay_and_a_fresh_start_plays_it_to_the_same_end()
+    {
+        var entry = Assert.Single(won.Listed);
+        Assert.Equal(won.File, entry.File);
+        Assert.Equal(won.File, won.BestReplay);
+        Assert.Equal(won.Run.Time, entry.Result.Time);
+        Assert.Equal(won.Run.Splits, entry.Result.Splits);
+
+        var (rt, host) = Replay(won.Text);
+        host.RunUntil(host.DefaultLength); // every check on the way passes
+        Assert.Equal(host.DefaultLength, host.Frame);
+        using var replayed = WonRunFixture.Snapshot(rt);
+        AssertSameState(won.Live, replayed);
+        Assert.Contains(StaticFields.Current(), f => f.Name == "GameMune.infoWin" && f.Value is true);
+    }
+
+    [Fact]
+    public void A_run_begun_late_in_a_sitting_replays_from_where_the_game_then_stood()
+    {
+        // The first stretch to its checkpoint, numbers drawn, an advert on screen, the menu, New game: the run
+        // begins with the clock, the store, the draws and the class-wide fields far from a fresh start's.
+        StaticFields.ResetAll();
+        var play = File.ReadAllLines(ScriptedGame.Script("playthrough.txt"))
+            .Where(l => l.Length > 0 && l[0] != '#' && long.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture) < 1850);
+        var text = string.Join('\n', play) + "\n1852 axis Horizontal 0\n1852 axis Vertical 0\n1860 ui OnPaused\n1862 ui Mainmune\n1866 ui Ask\n1868 ui NewGame\n" +
+            "1900 axis Horizontal 1\n1960 press Jump\n2000 ui Shot\n2100 ui OnPaused\n2160 ui OffPaused\n2400 axis Horizontal -1\n2700 axis Horizontal 0\n";
+        var run = new GameRun(scene: 0, script: text, seed: 3);
+        var shelf = new TempDir();
+        var recording = new RunRecording(run.Runtime, new ReplayLibrary(shelf.Path, run.Log.Line));
+        run.Host.Recording = recording;
+        run.Frames(1866);
+        for (int i = 0; i < 7; i++) run.Runtime.Rng.Range(0, 10);
+        run.Runtime.Adverts.Show("video");
+        run.Frames(1100);
+        Assert.Equal(2, run.Runtime.Runs.Begun);
+        var start = run.Runtime.Runs.Current!.Start!;
+        Assert.True(start.Now > 30 && start.Draws == 7 && start.AdvertShowing == "video");
+        Assert.Contains(start.Store, e => e.Key == StoredKeys.Stretch1Coins && e.Int > 0);
+
+        string draft = recording.Draft()!;
+        using var live = run.Snapshot();
+        var (rt, host) = Replay(draft);
+        host.RunUntil(host.DefaultLength);
+        using var replayed = WonRunFixture.Snapshot(rt);
+        AssertSameState(live, replayed);
+        shelf.Dispose();
+    }
+
+    [Fact]
+    public void A_replay_that_goes_out_of_step_stops_at_the_first_check_after_and_says_where()
+    {
+        // One jump fewer in the first stretch: the game plays on differently from the recording.
+        var lines = won.Text.Split('\n').ToList();
+        int jump = lines.FindIndex(l => l.EndsWith(" press Jump") && long.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture) > 400);
+        long jumpFrame = long.Parse(lines[jump].Split(' ')[0], CultureInfo.InvariantCulture);
+        lines.RemoveAt(jump);
+        var (_, host) = Replay(string.Join('\n', lines));
+
+        var e = Assert.Throws<ReplayOutOfStepException>(() => host.RunUntil(host.DefaultLength));
+        long firstCheck = (jumpFrame / StateDigest.Every + 1) * StateDigest.Every;
+        Assert.InRange(e.Frame, jumpFrame, firstCheck);
+        Assert.Equal(e.Frame, host.Frame);
+        Assert.Contains($"at frame {e.Frame} (", e.Message);
+        Assert.Contains("another version of the game, or the level has changed", e.Message);
+    }
+
+    [Theory]
+    [InlineData("static HealthBar.health float", "static HealthBar.armour float", "this game has no class-wide field HealthBar.armour")]
+    [InlineData("replay 1", "replay 9", "this replay is of format 9")]
+    [InlineData("\nscene 1", "\nscene 7", "the replay begins in scene 7")]
+    public void A_replay_of_another_game_is_refused_before_it_plays(string from, string to, string said)
+    {
+        Assert.Contains(from, won.Text);
+        var text = won.Text.Replace(from, to);
+        var e = Record.Exception(() => Replay(text));
+        Assert.True(e is FormatException or InputScriptException, e?.ToString());
+        Assert.Contains(said, e!.Message);
+    }
+}
