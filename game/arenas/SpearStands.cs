@@ -23,6 +23,8 @@ public sealed class SpearStands : Script
     [Level(Min = 0)] private float warning = 0.5f;
     /// <summary>Heard as a spear is thrown.</summary>
     [Level] private Sound? throwSound;
+    /// <summary>Heard at a throwing point as it flashes its warning.</summary>
+    [Level] private Sound? warningSound;
 
     private float _next = -1f;
 
@@ -47,6 +49,7 @@ public sealed class SpearStands : Script
     private IEnumerator<Wait> Throw(Entity from)
     {
         from.Get<SpawnFlash>()?.Play();
+        Audio.PlayAt(warningSound, from.Position2);
         yield return Wait.For(warning);
         // The fight may have ended during the warning.
         if (!FightOn) yield break;

@@ -17,11 +17,19 @@ public abstract class ThrownBall : Script
     /// <summary>Heard as the ball leaves the hand, and when it misses and goes back to its place.</summary>
     [Level] internal Sound? throwSound;
     [Level] internal Sound? missSound;
+    /// <summary>Heard as the ball bounces off the ground, a wall or the roof, louder the harder it strikes.</summary>
+    [Level] internal Sound? bounceSound;
     internal Ripple? camRipple;
     // Ended (caught, scored or returned) in this physics step, and in an earlier one: the ball lives on to the end of
     // the frame, and a slow frame runs several steps, but a ball ends once, whatever the frame rate.
     private bool _ended;
     private bool _spent;
+    private float _lastBounce = float.NegativeInfinity;
+
+    /// <summary>Units a second at which a bounce is heard at full volume; below a tenth of it a roll is silent.</summary>
+    private const float HardBounce = 12f;
+    /// <summary>Game seconds within which a second strike is the same bounce (a corner touches two walls).</summary>
+    private const float BounceGap = 0.08f;
 
     protected abstract BallPuzzle Puzzle { get; }
 
@@ -35,6 +43,15 @@ public abstract class ThrownBall : Script
     public override void EveryStep()
     {
         if (_ended) _spent = true;
+    }
+
+    public override void Touched(Collider other)
+    {
+        if (_spent || other.Tag != Tags.Ground || Entity.Body is not { } body) return;
+        float speed = Planar.Length(body.Velocity);
+        if (speed < HardBounce * 0.1f || Clock.Time - _lastBounce < BounceGap) return;
+        _lastBounce = Clock.Time;
+        PlaySound(bounceSound, Math.Clamp(speed / HardBounce, 0.25f, 1f));
     }
 
     // Three tests that do not exclude one another, in this order.

@@ -16,6 +16,8 @@ public sealed class GameMune : Script
     [Level] private Entity? shopMenu;
     [Level] private Entity? shopMenuPage1;
     [Level] private Entity? shopMenuPage2;
+    /// <summary>Heard as "Try again" brings the player back (a sound of the interface: it goes on over the reload).</summary>
+    [Level] private Sound? respawnSound;
 
     /// <summary>Set when a won level is left for the main menu, which then shows its win notice.</summary>
     public static bool infoWin;
@@ -88,6 +90,7 @@ public sealed class GameMune : Script
     // The load takes effect at the end of the frame, so hiding the panel afterwards still acts on this scene.
     public void Restart()
     {
+        Audio.PlayUi(respawnSound);
         Clock.Scale = 1f;
         Scenes.Load(1);
         deadPanel?.SetActive(false);

@@ -10,6 +10,9 @@ public sealed class TakeCoinsForVideo : Script
 {
     public const string Placement = "rewardedVideo";
 
+    /// <summary>Heard as the coins are paid (a sound of the interface: the shop is up and the game stands still).</summary>
+    [Level] private Sound? paidSound;
+
     public override void Created()
     {
         if (Adverts.IsSupported) Adverts.Initialise(Settings.AdvertGameId, false);
@@ -19,5 +22,6 @@ public sealed class TakeCoinsForVideo : Script
     {
         if (Adverts.IsReady) Adverts.Show(Placement);
         CoinLedger.RewardVideo(Store, Log);
+        Audio.PlayUi(paidSound);
     }
 }

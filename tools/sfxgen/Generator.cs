@@ -18,6 +18,7 @@ public static class Generator
         Effects.PlayerSounds.Build(l); // the game has a behaviour of the same name
         GunSounds.Build(l);
         ImpactSounds.Build(l);
+        StrikeSounds.Build(l);
         EnemySounds.Build(l);
         ArenaSounds.Build(l);
         PickupSounds.Build(l);

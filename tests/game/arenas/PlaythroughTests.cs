@@ -40,6 +40,7 @@ public class PlaythroughTests
     {
         var run = new GameRun(scene: 0, script: Script(Playthrough.Whole), seed: 1);
         var seen = new Dictionary<string, long>();
+        var fought = new Dictionary<string, long>();
         // A second past the last scripted press: the main menu is up with its notice.
         while (run.Host.Frame < run.Host.DefaultLength + 60)
         {
@@ -48,6 +49,9 @@ public class PlaythroughTests
             Mark(seen, "gladiators", GaldiatorHealthBar.health <= 0f && run.Scene.Index == 1, run.Host.Frame);
             Mark(seen, "cyclops", CyclopHealthBar.health <= 0f && run.Scene.Index == 1, run.Host.Frame);
             Mark(seen, "win panel", run.Scene.FindPath("GameMenu/Win") is { ActiveInHierarchy: true }, run.Host.Frame);
+            Mark(fought, "witch", SpawnFrogs.StopPlayer && run.Scene.Index == 1, run.Host.Frame - 1);
+            Mark(fought, "gladiators", SpawnGladiotor.StopPlayer && run.Scene.Index == 1, run.Host.Frame - 1);
+            Mark(fought, "cyclops", SpawnCyclop.StopPlayer && run.Scene.Index == 1, run.Host.Frame - 1);
         }
         Assert.Equal(new[] { "witch", "gladiators", "cyclops", "win panel" }, seen.OrderBy(p => p.Value).Select(p => p.Key));
 
@@ -60,6 +64,15 @@ public class PlaythroughTests
             Assert.True(fields.GetProperty(bar + ".health").GetSingle() <= 0f, bar);
         Assert.Contains(root.GetProperty("ui").GetProperty("labels").EnumerateObject(), l => l.Name.StartsWith("MainMenu/WinNotice/"));
         Assert.Equal(2, run.Store.GetInt("PositionPlayer"));
+
+        // Each fight is heard as its own theme as it begins (the music judges the frame after the arena closed, at
+        // the latest), then the win sting.
+        var music = root.GetProperty("audio").GetProperty("music").EnumerateArray()
+            .Select(m => (Frame: m.GetProperty("frame").GetInt64(), Track: m.GetProperty("track").GetString())).ToList();
+        foreach (var fight in new[] { "witch", "gladiators", "cyclops" })
+            Assert.InRange(music.First(m => m.Track == fight).Frame, fought[fight], fought[fight] + 1);
+        Assert.Equal(["witch", "gladiators", "cyclops", "win"], music.Where(m => m.Track is "witch" or "gladiators" or "cyclops" or "win")
+            .Select(m => m.Track).Distinct());
     }
 
     public static TheoryData<string> StretchNames() => new(Playthrough.Stretches.Select(s => s.Name));

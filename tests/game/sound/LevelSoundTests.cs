@@ -161,7 +161,7 @@ public sealed class LevelSoundTests
         var run = new GameRun(1, File.ReadAllText(ScriptedGame.Script("puzzle_forest.txt")));
         run.Host.RunUntil(run.Host.DefaultLength);
         Assert.Equal(["ball_pickup", "ball_throw", "ball_miss", "ball_pickup", "ball_throw", "ball_score"],
-            Heard(run).Where(n => n.StartsWith("ball_", StringComparison.Ordinal)));
+            Heard(run).Where(n => n.StartsWith("ball_", StringComparison.Ordinal) && n != "ball_bounce"));
     }
 
     public static TheoryData<string, string, string, string> Enemies => new()

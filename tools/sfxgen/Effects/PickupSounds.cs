@@ -12,6 +12,21 @@ public static class PickupSounds
             .Tone(Wave.Square, Notes.Hz("B5"), Env.Gate(0.001, 0.06, 0.01), 0.3, duty: 0.5, cutoff: 6000)
             .Tone(Wave.Square, Notes.Hz("E6"), Env.Perc(0.001, 0.32, 2), 0.3, start: 0.065, duty: 0.5, cutoff: 6000),
             "a coin is picked up", -20, 0.015, 4);
+        // Coins for a video: a shower of them poured into the purse, quick pairs of notes tumbling and ringing.
+        var shower = new Sfx("coins_video", 0.9);
+        string[] pairs = { "B5", "D6", "A5", "E6", "C6", "G6", "B5", "E6" };
+        for (int i = 0; i < pairs.Length; i++)
+            shower.Tone(Wave.Square, Notes.Hz(pairs[i]), Env.Perc(0.001, i == pairs.Length - 1 ? 0.4 : 0.12, 2), 0.22, start: i * 0.055 + (i % 3) * 0.008,
+                duty: 0.5, cutoff: 6000);
+        l.Add(shower.Noise(Env.Perc(0.001, 0.3, 2), 0.1, 7000, Pass.High, metallic: true, grain: 9000).Reverb(0.3, 0.2),
+            "coins are paid for a rewarded video (10 a press)", -18, 0, 1);
+        // Back on one's feet: a breath drawn in, a rising chord of light.
+        var rise = new Sfx("respawn", 1.0)
+            .Noise(Env.Perc(0.35, 0.45, 2), 0.35, Curve.Exp(400, 3500, 0.7), Pass.Band, 1.5);
+        string[] chord = { "G4", "C5", "E5", "G5", "C6" };
+        for (int i = 0; i < chord.Length; i++)
+            rise.Fm(Notes.Hz(chord[i]), 2, Curve.Exp(1.5, 0.3, 0.5), Env.Perc(0.01, 0.7 - i * 0.08, 2), 0.16, start: 0.15 + i * 0.07);
+        l.Add(rise.Reverb(0.6, 0.3), "the player gets up again after \"Try again\"", -18, 0, 1);
         var heart = new Sfx("health", 0.6);
         string[] up = { "C5", "E5", "G5", "C6" };
         for (int i = 0; i < up.Length; i++)
