@@ -80,6 +80,49 @@ public sealed class PhysicsBody
         Wake();
     }
 
+    /// <summary>
+    /// Gives a kinematic body the velocity that Aether's integration (position + dt * velocity, each axis in
+    /// floats) turns into exactly <paramref name="target"/> by the end of a step of <paramref name="dt"/>: the body
+    /// gets there as the solver moves it, with no placing of its own. False, and nothing changed, when no velocity
+    /// lands it there to the last bit (then place it).
+    /// </summary>
+    internal bool GlideTo(NVec target, float dt)
+    {
+        var at = Aether.Position;
+        if (!Land(at.X, target.X, dt, out float vx) || !Land(at.Y, target.Y, dt, out float vy)) return false;
+        // Aether caps a step's move at 2 units and would scale the velocity down.
+        if (dt * vx * (dt * vx) + dt * vy * (dt * vy) > 3.9f) return false;
+        Aether.LinearVelocity = new NVec(vx, vy).ToAether();
+        Glide = new NVec(vx, vy);
+        Wake();
+        return true;
+    }
+
+    /// <summary>The velocity <see cref="GlideTo"/> gave, zero when it gave none since the last stop.</summary>
+    internal NVec Glide { get; private set; }
+
+    /// <summary>Ends a glide: the body stands where its last one landed it, unless something else set its velocity since.</summary>
+    internal void StopGlide()
+    {
+        if (Aether.LinearVelocity.ToNumerics() == Glide) Aether.LinearVelocity = NVec.Zero.ToAether();
+        Glide = NVec.Zero;
+    }
+
+    // A velocity v with from + dt * v == to in float arithmetic: the quotient, nudged by a few units in the last place.
+    private static bool Land(float from, float to, float dt, out float v)
+    {
+        v = 0f;
+        if (from == to) return true;
+        v = (to - from) / dt;
+        for (int i = 0; i < 8 && float.IsFinite(v); i++)
+        {
+            float got = from + dt * v;
+            if (got == to) return true;
+            v = (got < to) == (dt > 0f) ? MathF.BitIncrement(v) : MathF.BitDecrement(v);
+        }
+        return false;
+    }
+
     /// <summary>Our code changed the body: it is awake for the solver and re-tested by the trigger pass.</summary>
     internal void Wake()
     {

@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(layers);
         Layers = layers;
         _gravity = gravity;
-        _world = new World(gravity.ToAether());
+        _world = new World(new TreeBroadPhase()) { Gravity = gravity.ToAether() };
         // Same inputs, same events: keep Aether's solver on one thread whatever the contact count.
         var cm = _world.ContactManager;
         cm.CollideMultithreadThreshold = int.MaxValue;

@@ -50,8 +50,8 @@ internal sealed class TouchingPairs
         foreach (var (p, seen) in _touching)
             if (seen != _step && !BothRest(p.A, p.B)) _ended.Add(p);
         foreach (var p in _ended) _touching.Remove(p);
-        _begun.Sort();
-        _ended.Sort();
+        SortInPlace.Sort(_begun);
+        SortInPlace.Sort(_ended);
     }
 
     /// <summary>Ends every pair of a collider going away, into <see cref="Ended"/>: a later touch is a new beginning.</summary>
@@ -61,6 +61,6 @@ internal sealed class TouchingPairs
         foreach (var (p, _) in _touching)
             if (p.Involves(c)) _ended.Add(p);
         foreach (var p in _ended) _touching.Remove(p);
-        _ended.Sort();
+        SortInPlace.Sort(_ended);
     }
 }

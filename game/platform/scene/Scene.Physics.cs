@@ -58,22 +58,47 @@ public sealed partial class Scene
         rb.BuiltSize = size;
     }
 
-    /// <summary>Before a step: bodies of objects that code moved, turned, mirrored or resized follow them.</summary>
-    private void SyncBodiesToPhysics()
+    /// <summary>
+    /// Before a step: bodies of objects that code moved, turned, mirrored or resized follow them. An area that code
+    /// moves (a walker, a frog, a zone riding on a moving object) glides: its kinematic body gets the velocity that
+    /// lands it exactly on the object's new position in this step, so the step sees it there as if it had been placed,
+    /// for the cost of the solver's integration rather than a placing with its own search for contacts. Anything
+    /// else that moved is placed.
+    /// </summary>
+    private void SyncBodiesToPhysics(float dt)
     {
+        // Last step's glides end first; an object moved again glides on below.
+        for (int i = 0; i < _gliding.Count; i++) _gliding[i].Body!.Handle?.StopGlide();
+        _gliding.Clear();
         for (int i = 0; i < _bodied.Count; i++)
         {
             var e = _bodied[i];
             if (!e.MovedByCode || e.IsDestroyed) continue;
             e.MovedByCode = false;
             var rb = e.Body!;
-            if (rb.Handle == null) continue;
+            if (rb.Handle is not { } h) continue;
             e.PlanarParts(out float angle, out bool mirror, out var size);
-            if ((mirror != rb.BuiltMirror && MirrorChangesShape(e)) || !Near(size, rb.BuiltSize)) BuildColliders(e, mirror, size);
+            bool rebuilt = (mirror != rb.BuiltMirror && MirrorChangesShape(e)) || !Near(size, rb.BuiltSize);
+            if (rebuilt) BuildColliders(e, mirror, size);
             var p = e.Position2;
-            if (p != rb.Handle.Position || MathF.Abs(angle - rb.Handle.Angle) > 1e-5f)
-                rb.Handle.Teleport(p, angle);
+            bool turned = MathF.Abs(angle - h.Angle) > 1e-5f;
+            if (p == h.Position && !turned) continue;
+            if (!rebuilt && !turned && Glides(e, h) && h.GlideTo(p, dt)) _gliding.Add(e);
+            else h.Teleport(p, angle);
         }
+    }
+
+    private readonly List<Entity> _gliding = new();
+
+    // A kinematic body of areas only, enabled and driven by nobody else: its velocity is ours to set, and the
+    // solver has no contact of it to resolve.
+    private static bool Glides(Entity e, PhysicsBody h)
+    {
+        if (h.Kind != BodyKind.Kinematic || !h.Enabled || h.Velocity != Vector2.Zero) return false;
+        var cs = e.Colliders;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i].Solid) return false;
+        return true;
     }
 
     /// <summary>After a step: objects with moving bodies take the simulated position (and turn, if the body may turn).</summary>
@@ -86,6 +111,8 @@ public sealed partial class Scene
             if (rb.Handle == null || e.IsDestroyed || !e.ActiveInHierarchy) continue;
             var h = rb.Handle;
             if (h.Position == h.PreviousPosition && h.Angle == h.PreviousAngle) continue;
+            // A glide lands where the object already is: the object's position is the rule's, the body only follows.
+            if (h.Glide != Vector2.Zero) continue;
             float? turn = rb.FixedRotation ? null : h.Angle * (180f / MathF.PI);
             e.SetWorldPlanarFromPhysics(h.Position, turn);
         }

@@ -228,7 +228,7 @@ public sealed partial class Scene
             var s = _stepping[i];
             if (!s.Removed && s.Entity.ActiveInHierarchy) s.EveryStep();
         }
-        SyncBodiesToPhysics();
+        SyncBodiesToPhysics(dt);
         Physics.Step(dt);
         SyncBodiesFromPhysics();
         DispatchPhysicsEvents();
