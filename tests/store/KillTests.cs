@@ -10,7 +10,8 @@ namespace Mythfall.Tests.StoreTests;
 /// A writer process is killed (SIGKILL) over and over on the same progress.db, at points drawn from a fixed seed:
 /// a quarter just after it starts (inside opening or creating the table), the rest after a drawn number of
 /// reported writes. After every kill the file must open as it is, pass integrity_check, and hold every write the
-/// writer had reported done. A failure names the seed and the round; the same seed draws the same kills again.
+/// writer had reported done, the table of runs among them: its two rows written in one transaction are never found
+/// half written. A failure names the seed and the round; the same seed draws the same kills again.
 /// </summary>
 public sealed class KillTests : IDisposable
 {
@@ -124,7 +125,18 @@ public sealed class KillTests : IDisposable
         Assert.True(log.Count == 0, $"{context}: {string.Join(" | ", log)}");
         Assert.True(store.IsPersistent, context);
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
-        return store.Entries().ToDictionary(e => e.Key, e => new Value(e.IsFloat, e.IsFloat ? BitConverter.SingleToInt32Bits(e.Float) : e.Int));
+        var values = store.Entries().ToDictionary(e => e.Key, e => new Value(e.IsFloat, e.IsFloat ? BitConverter.SingleToInt32Bits(e.Float) : e.Int));
+        // The run in progress and the best go together: both written, or neither.
+        var best = store.Read(RunSlot.Best);
+        var current = store.Read(RunSlot.Current);
+        Assert.True(best == current || (best != null && current != null && best.Time == current.Time && best.Splits.SequenceEqual(current.Splits)),
+            $"{context}: the runs were found half written: best {best?.Time}, in progress {current?.Time}");
+        if (best != null)
+        {
+            Assert.Equal(best.Time / 2, best.Splits[0]);
+            values["runs"] = new Value(false, (int)best.Time);
+        }
+        return values;
     }
 
     private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
