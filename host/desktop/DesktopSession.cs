@@ -40,6 +40,7 @@ public sealed class DesktopSession : IDisposable
     private int _applied;
     private readonly SessionRecorder? _recorder;
     private readonly RunRecording? _runRecording;
+    private ReplayViewer? _viewer;
     private readonly IAudioOutput _audio;
     private readonly InputFrame _input = new();
     private readonly Vector2 _size;
@@ -154,6 +155,11 @@ public sealed class DesktopSession : IDisposable
         if (_devices.WentDown(KeyboardKey.F11)) ToggleFullscreen();
         if (_devices.WentDown(KeyboardKey.F3)) _debug.On = !_debug.On;
         bool shoot = _devices.WentDown(KeyboardKey.F12);
+        if (_viewer != null)
+        {
+            Watch(box, shoot);
+            return;
+        }
 
         var scene = _runtime.Scene!;
         if (_script != null) _script.Fill(_frames, _input);
@@ -167,7 +173,7 @@ public sealed class DesktopSession : IDisposable
         AdvertOverlay.HandleClose(_runtime.Adverts, _input, _devices);
         if (_card.Update(scene, _devices, _input))
         {
-            Draw(scene, composite: _options.ScreenshotFile != null); // the game waits under the card
+            Draw(_runtime, composite: _options.ScreenshotFile != null); // the game waits under the card
             return;
         }
 
@@ -187,12 +193,56 @@ public sealed class DesktopSession : IDisposable
         _recorder?.Commit(_input);
         _runRecording?.After(_input, dt);
         _frames++;
+        if (_runtime.WatchRequested is { } replay)
+        {
+            _runtime.WatchRequested = null;
+            StartWatching(replay);
+        }
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Draw(_runtime.Scene!, composite: shoot || _options.ScreenshotFile != null);
+        Draw(_viewer?.Player.Runtime ?? _runtime, composite: shoot || _options.ScreenshotFile != null);
         if (_frames > 60) { _drawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; _drawnFrames++; }
-        if (shoot) SaveScreenshot(Path.Combine(DataDirectory.Resolve(_options.DataDir), "screenshots",
-            $"mythfall-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        if (shoot) Screenshot();
+    }
+
+    private void Screenshot() => SaveScreenshot(Path.Combine(DataDirectory.Resolve(_options.DataDir), "screenshots",
+        $"mythfall-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+
+    /// <summary>A replay of the shelf, asked for by the main menu's Replays: the player's game waits while it plays.</summary>
+    private void StartWatching(string file)
+    {
+        string? text = _runtime.Replays?.Read(file);
+        if (text == null) return;
+        try
+        {
+            var player = new ReplayPlayer(_runtime.Assets, file, text, _settings);
+            _viewer = new ReplayViewer(player, _font);
+        }
+        catch (Exception e) when (e is InputScriptException or FormatException or DataException)
+        {
+            Warn($"replays: {file} cannot be played: {e.Message}");
+            _notices.Add($"This replay cannot be played: {e.Message}");
+        }
+    }
+
+    // A frame of watching: the replay plays on by the frame's time; the player's game stands as it was left, its
+    // music going on. Back ends it and puts the player's class-wide fields back.
+    private void Watch(Letterbox box, bool shoot)
+    {
+        var viewer = _viewer!;
+        float dt = Raylib.GetFrameTime();
+        var pointer = box.ToVirtual(Raylib.GetMousePosition());
+        viewer.Update(_devices, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), _size, dt);
+        _runtime.Audio.EndFrame(dt, true);
+        _frames++;
+        if (viewer.Closed)
+        {
+            viewer.Dispose();
+            _viewer = null;
+            Draw(_runtime, composite: shoot || _options.ScreenshotFile != null);
+        }
+        else Draw(viewer.Player.Runtime, composite: shoot || _options.ScreenshotFile != null);
+        if (shoot) Screenshot();
     }
 
     /// <summary>
@@ -201,10 +251,11 @@ public sealed class DesktopSession : IDisposable
     /// size, pixels as square and crisp as an upscaled picture. A fractional scale (smooth scaling), or a frame that
     /// is saved as a screenshot, composites the virtual screen first and scales that.
     /// </summary>
-    private void Draw(Scene scene, bool composite)
+    private void Draw(Runtime rt, bool composite)
     {
+        var scene = rt.Scene!;
         var view = WorldView.Of(scene.MainCamera, _size);
-        var ripple = scene.MainCamera?.Ripple ?? _runtime.FallbackRipple;
+        var ripple = scene.MainCamera?.Ripple ?? rt.FallbackRipple;
         _ripple.Track(ripple);
 
         _worldRenderer.PrepareSkies(scene, view);
@@ -215,7 +266,7 @@ public sealed class DesktopSession : IDisposable
             _drawList.Background = scene.MainCamera?.Background ?? Vector4.Zero;
             Quads.Recording = _drawList;
         }
-        _worldRenderer.Draw(scene, _runtime.Alpha, view);
+        _worldRenderer.Draw(scene, rt.Alpha, view);
         Quads.Recording = null;
         Raylib.EndTextureMode();
 
@@ -225,7 +276,7 @@ public sealed class DesktopSession : IDisposable
             Raylib.BeginTextureMode(_screen.Target);
             Raylib.ClearBackground(Color.Black);
             _ripple.Draw(_world, ripple, new Rectangle(0, 0, _size.X, _size.Y));
-            DrawOverlays(scene, view);
+            DrawOverlays(rt, view);
             Raylib.EndTextureMode();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
@@ -238,7 +289,7 @@ public sealed class DesktopSession : IDisposable
             Raylib.ClearBackground(Color.Black);
             _ripple.Draw(_world, ripple, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height));
             Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.OffsetX, box.OffsetY), Zoom = box.Scale });
-            DrawOverlays(scene, view);
+            DrawOverlays(rt, view);
             Raylib.EndMode2D();
             Raylib.EndDrawing();
         }
@@ -246,14 +297,16 @@ public sealed class DesktopSession : IDisposable
     }
 
     // Everything over the world, in virtual pixels.
-    private void DrawOverlays(Scene scene, WorldView view)
+    private void DrawOverlays(Runtime rt, WorldView view)
     {
-        if (_debug.On) _debug.DrawShapes(scene, _runtime.Alpha, view);
+        var scene = rt.Scene!;
+        if (_debug.On) _debug.DrawShapes(scene, rt.Alpha, view);
         _aim.Begin(scene, Raylib.GetFrameTime());
         _aim.DrawPreview(view);
         _ui.Draw(scene.Ui, _size);
-        _aim.DrawCrosshair(_input.Pointer);
-        _advert.Draw(_runtime.Adverts, _size);
+        _aim.DrawCrosshair(rt.Controls.Frame.Pointer);
+        _advert.Draw(rt.Adverts, _size);
+        _viewer?.Draw(_size);
         _card.Draw(_size);
         _notices.Draw(Raylib.GetFrameTime(), _size);
         if (_debug.On) _debug.DrawText(Raylib.GetFrameTime(), Raylib.GetFPS(), scene.Entities.Count, scene.Physics.BodyCount);
@@ -270,6 +323,7 @@ public sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        _viewer?.Dispose();
         if (_recorder != null)
         {
             _runtime.Recorder = null;

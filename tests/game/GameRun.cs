@@ -14,7 +14,9 @@ public sealed class GameRun
     private static readonly Lazy<Settings> ShippedSettings = new(() => SettingsFile.Load(null, AssetPaths.Locate()));
 
     /// <param name="enemies">false switches the level's enemies off, for tests of what they would get in the way of.</param>
-    public GameRun(int scene = 1, string? script = null, IStore? store = null, int seed = 1, bool advertsSupported = true, bool enemies = true)
+    /// <param name="replays">The shelf of replays the main menu lists; none by default.</param>
+    public GameRun(int scene = 1, string? script = null, IStore? store = null, int seed = 1, bool advertsSupported = true, bool enemies = true,
+        ReplayLibrary? replays = null)
     {
         StaticFields.ResetAll();
         _assets ??= new AssetCatalog(AssetPaths.Locate());
@@ -23,7 +25,7 @@ public sealed class GameRun
         Store = store ?? new MemoryStore();
         // The shipped settings' adverts: the game identifier the build carries reaches the advertising service.
         Runtime = OfflineRuntime.Create(_assets, Log, seed, Store, ShippedSettings.Value.Adverts with { Supported = advertsSupported },
-            new Preferences(ShippedSettings.Value, ShippedSettings.Value, null));
+            new Preferences(ShippedSettings.Value, ShippedSettings.Value, null), replays);
         Adverts = Runtime.Adverts;
         Runtime.LoadScene(scene);
         if (!enemies) Runtime.Scene?.FindPath("Enemies")?.SetActive(false);

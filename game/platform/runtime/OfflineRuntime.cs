@@ -16,6 +16,6 @@ public static class OfflineRuntime
     public static readonly AdvertSettings Adverts = new(true, StandInGameId, false, 3f);
 
     public static Runtime Create(AssetCatalog assets, DebugLog? log = null, int seed = 0, IStore? store = null,
-        AdvertSettings? adverts = null, Preferences? preferences = null) =>
-        new(assets, RuntimeServices.Of(store ?? new MemoryStore(), log ?? DebugLog.InMemory(), adverts ?? NoAdverts, seed, preferences));
+        AdvertSettings? adverts = null, Preferences? preferences = null, ReplayLibrary? replays = null) =>
+        new(assets, RuntimeServices.Of(store ?? new MemoryStore(), log ?? DebugLog.InMemory(), adverts ?? NoAdverts, seed, preferences, replays));
 }

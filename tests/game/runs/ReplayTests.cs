@@ -121,6 +121,101 @@ public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture
     }
 
     [Fact]
+    public void Watching_a_replay_plays_it_at_the_speed_chosen_and_changes_nothing_of_the_players_game()
+    {
+        // The player's game, some way into the level with progress of its own.
+        var player = new GameRun(scene: 1);
+        player.Frames(200);
+        player.Store.SetInt(StoredKeys.Stretch1Coins, 7);
+        HealthBar.health = 42f;
+        var fields = StaticFields.Current().ToList();
+        var store = player.Store.Entries();
+        var run = player.Runtime.Runs.Current!.Times();
+
+        using (var watching = new ReplayPlayer(Assets.Value, won.File, won.Text, Shipped.Value))
+        {
+            watching.Advance(1f / 60f);
+            Assert.Equal(1, watching.Frame);
+            watching.SetSpeed(4);
+            watching.Advance(1f / 60f);
+            Assert.Equal(5, watching.Frame);
+            watching.Paused = true;
+            watching.Advance(1f);
+            Assert.Equal(5, watching.Frame);
+            watching.Paused = false;
+            watching.Faster(+1);
+            Assert.Equal(4, watching.Speed);
+            while (!watching.Finished && watching.Stopped == null) watching.Advance(0.25f);
+            Assert.Null(watching.Stopped);
+            Assert.True(watching.Run!.Finished);
+            Assert.Equal(won.Run.Time, watching.Run.Time);
+            Assert.Equal(1f, watching.Progress);
+        }
+
+        Assert.Equal(fields, StaticFields.Current().ToList());
+        Assert.Equal(store, player.Store.Entries());
+        Assert.Equal(run.Time, player.Runtime.Runs.Current!.Time);
+        Assert.Null(player.Runtime.Runs.Best(false));
+        player.Frames(10); // and the game goes on where it was
+        Assert.Equal(42f, HealthBar.health);
+    }
+
+    [Fact]
+    public void The_replays_panel_lists_the_shelf_newest_first_with_its_bests_and_watch_asks_for_the_row()
+    {
+        using var dir = new TempDir();
+        var shelf = new ReplayLibrary(dir.Path, _ => { });
+        Assert.True(shelf.Save(won.File, won.Text));
+        // A later, assisted win of 6:40.
+        var later = won.Text.Replace(won.Text.Split('\n').First(l => l.StartsWith("run ")), "run 400 true 10 20 30 40 400")
+            .Replace(won.Text.Split('\n').First(l => l.StartsWith("finished ")), "finished 2099-12-31T23:00:00Z");
+        Assert.True(shelf.Save("run-20991231-230000.replay", later));
+        var store = new MemoryStore();
+        store.Write([(RunSlot.Best, won.Run with { Replay = won.File })]);
+
+        var menu = new GameRun(scene: 0, store: store, replays: shelf);
+        menu.Frames(1);
+        Assert.True(menu.Scene.Ui.PressOperation("OpenReplays"));
+        string Text(string path) => menu.Find("Replays/Panel/Box/" + path).Ui!.Text!.Text;
+        Assert.Equal("6:40.00", Text("Row1/Time"));
+        Assert.Equal("Assisted", Text("Row1/Tags"));
+        Assert.Equal(RunTimeText.Format(won.Run.Time), Text("Row2/Time"));
+        Assert.Equal("Best", Text("Row2/Tags"));
+        Assert.False(menu.Find("Replays/Panel/Box/Row3").ActiveInHierarchy);
+        Assert.False(menu.Find("Replays/Panel/Box/Empty").ActiveInHierarchy);
+        Assert.True(menu.Scene.Ui.PressOperation("Watch Replays/Panel/Box/Row2"));
+        Assert.Equal(won.File, menu.Runtime.WatchRequested);
+
+        var none = new GameRun(scene: 0);
+        Assert.True(none.Scene.Ui.PressOperation("OpenReplays"));
+        Assert.True(none.Find("Replays/Panel/Box/Empty").ActiveInHierarchy);
+        Assert.False(none.Find("Replays/Panel/Box/Row1").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_shelf_keeps_the_bests_and_the_five_newest_and_names_no_file_outside_it()
+    {
+        using var dir = new TempDir();
+        var shelf = new ReplayLibrary(dir.Path, _ => { });
+        string finished = won.Text.Split('\n').First(l => l.StartsWith("finished "));
+        var names = new List<string>();
+        for (int day = 1; day <= 8; day++)
+        {
+            string name = $"run-209901{day:D2}-120000.replay";
+            Assert.True(shelf.Save(name, won.Text.Replace(finished, $"finished 2099-01-{day:D2}T12:00:00Z")));
+            names.Add(name);
+        }
+        File.WriteAllText(Path.Combine(shelf.Folder, "notes.replay"), "not a replay");
+        shelf.Prune([names[0], null]);
+
+        Assert.Equal(names.Skip(3).Reverse().Append(names[0]), shelf.List().Select(e => e.File));
+        Assert.True(File.Exists(Path.Combine(shelf.Folder, "notes.replay"))); // not ours to delete
+        Assert.Null(shelf.PathOf("../progress.db"));
+        Assert.Null(shelf.Read("/etc/passwd"));
+        Assert.Throws<ArgumentException>(() => shelf.Save("../elsewhere.replay", "x"));
+    }
+
+    [Fact]
     public void A_replay_that_goes_out_of_step_stops_at_the_first_check_after_and_says_where()
     {
         // One jump fewer in the first stretch: the game plays on differently from the recording.
