@@ -41,6 +41,7 @@ public sealed class DesktopSession : IDisposable
     private readonly SessionRecorder? _recorder;
     private readonly RunRecording? _runRecording;
     private ReplayViewer? _viewer;
+    private readonly GhostView _ghost = new();
     private readonly IAudioOutput _audio;
     private readonly InputFrame _input = new();
     private readonly Vector2 _size;
@@ -266,6 +267,7 @@ public sealed class DesktopSession : IDisposable
             _drawList.Background = scene.MainCamera?.Background ?? Vector4.Zero;
             Quads.Recording = _drawList;
         }
+        _worldRenderer.Ghost = rt == _runtime ? _ghost.Update(rt, _settings.Speedrun.Ghost) : null;
         _worldRenderer.Draw(scene, rt.Alpha, view);
         Quads.Recording = null;
         Raylib.EndTextureMode();

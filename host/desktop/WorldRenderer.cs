@@ -63,6 +63,13 @@ public sealed class WorldRenderer : IDisposable
 
     public int SpritesDrawn { get; private set; }
 
+    /// <summary>The best run's ghost to draw this frame, behind every sprite; null for none.</summary>
+    public GhostView.Shown? Ghost { get; set; }
+
+    /// <summary>The ghost's colour and opacity: a faint, cool silhouette, never mistaken for the character.</summary>
+    private static readonly Vector3 GhostColour = new(0.72f, 0.9f, 1f);
+    private const float GhostOpacity = 0.5f;
+
     public void Draw(Scene scene, float alpha, WorldView view)
     {
         var bg = scene.MainCamera?.Background ?? new Vector4(0.1f, 0.1f, 0.15f, 1f);
@@ -99,6 +106,7 @@ public sealed class WorldRenderer : IDisposable
 
         CollectionsMarshal.AsSpan(_sprites).Sort(ByOrder);
         SpritesDrawn = 0;
+        if (Ghost is { } ghost) DrawGhost(ghost, view);
         foreach (var s in _sprites) DrawSprite(scene, s.Entity, s.Entity.Sprite!, alpha, view);
         Rlgl.DrawRenderBatchActive(); // the culling state applies when the batch is drawn, not when a quad is queued
         Rlgl.EnableBackfaceCulling();
@@ -205,6 +213,21 @@ public sealed class WorldRenderer : IDisposable
                 DrawPart(tex, fx, fy, tw, th, ox + tx, oy + ty, pivot, right, down, tint, view);
             }
         }
+    }
+
+    // The character's sheet frame where the best run had it, facing its way, as a one-coloured see-through shape.
+    private void DrawGhost(GhostView.Shown g, WorldView view)
+    {
+        if (_flash == null || !_textures.TryGet(g.Sheet.Image, out var tex)) return;
+        var (fx, fy, fw, fh) = g.Sheet.FrameRect(g.Frame);
+        var pivot = view.ToScreen(g.At);
+        pivot = new Vector2(MathF.Round(pivot.X), MathF.Round(pivot.Y));
+        float k = view.PixelsPerUnit / SpriteSheet.PixelsPerUnit * g.Scale;
+        var right = new Vector2(g.FacingLeft ? -k : k, 0);
+        var down = new Vector2(0, k);
+        _flash.BeginSilhouette(GhostColour);
+        DrawPart(tex, fx, fy, fw, fh, -g.Sheet.Pivot.X, -g.Sheet.Pivot.Y, pivot, right, down, new Color(255, 255, 255, (int)(255 * GhostOpacity)), view);
+        _flash.End();
     }
 
     // A part of a frame whose top-left corner sits (dx, dy) sprite pixels from the pivot.
