@@ -97,7 +97,9 @@ public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture
         var play = File.ReadAllLines(ScriptedGame.Script("playthrough.txt"))
             .Where(l => l.Length > 0 && l[0] != '#' && long.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture) < 1850);
         var text = string.Join('\n', play) + "\n1852 axis Horizontal 0\n1852 axis Vertical 0\n1860 ui OnPaused\n1862 ui Mainmune\n1866 ui Ask\n1868 ui NewGame\n" +
-            "1900 axis Horizontal 1\n1960 press Jump\n2000 ui Shot\n2100 ui OnPaused\n2160 ui OffPaused\n2400 axis Horizontal -1\n2700 axis Horizontal 0\n";
+            "1900 axis Horizontal 1\n1960 press Jump\n2000 ui Shot\n2100 ui OnPaused\n2160 ui OffPaused\n2400 axis Horizontal -1\n2700 axis Horizontal 0\n" +
+            // The window's frames last as long as the display takes: the replay gives each its own.
+            "1875 dt 0.0069444445\n1990 dt 0.0201\n2050 dt 0.016666668\n2300 dt 0.04\n2500 dt 0.0083333338\n";
         var run = new GameRun(scene: 0, script: text, seed: 3);
         var shelf = new TempDir();
         var recording = new RunRecording(run.Runtime, new ReplayLibrary(shelf.Path, run.Log.Line));
@@ -112,6 +114,7 @@ public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture
         Assert.Contains(start.Store, e => e.Key == StoredKeys.Stretch1Coins && e.Int > 0);
 
         string draft = recording.Draft()!;
+        Assert.Contains(" dt 0.0201", draft);
         using var live = run.Snapshot();
         var (rt, host) = Replay(draft);
         host.RunUntil(host.DefaultLength);

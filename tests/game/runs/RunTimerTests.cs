@@ -63,6 +63,27 @@ public class RunTimerTests
     }
 
     [Fact]
+    public void With_the_assists_off_the_timer_and_ghost_shown_change_nothing_of_the_playthrough()
+    {
+        static System.Text.Json.JsonDocument Play(Func<Settings, Settings> settings)
+        {
+            var run = new GameRun(scene: 0, script: Playthrough, seed: 1);
+            run.Runtime.Preferences!.Change(settings);
+            run.Frames(run.Host.DefaultLength);
+            return run.Snapshot();
+        }
+        using var plain = Play(s => s);
+        using var shown = Play(s => s with
+        {
+            Assist = AssistSettings.Off,
+            Speedrun = new SpeedrunSettings(RunTimerMode.Split, Ghost: true),
+        });
+        foreach (var part in new[] { "frame", "time", "timeScale", "scene", "statics", "store", "objects", "run" })
+            Assert.True(System.Text.Json.JsonElement.DeepEquals(plain.RootElement.GetProperty(part), shown.RootElement.GetProperty(part)), part);
+        Assert.True(plain.RootElement.GetProperty("statics").GetProperty("GameMune.infoWin").GetBoolean()); // won, both times
+    }
+
+    [Fact]
     public void The_hud_shows_the_run_as_the_setting_asks_and_nothing_while_it_is_off()
     {
         var run = new GameRun(scene: 1);
