@@ -84,11 +84,17 @@ public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished,
         foreach (var raw in text.Split('\n'))
         {
             n++;
-            int hash = raw.IndexOf('#');
-            var words = (hash >= 0 ? raw[..hash] : raw).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var words = SplitLine(raw);
             if (IsHeadLine(words)) lines.Add((n, words));
         }
         return Parse(lines);
+    }
+
+    /// <summary>A line's words, its comment (from '#') left out.</summary>
+    public static string[] SplitLine(string line)
+    {
+        int hash = line.IndexOf('#');
+        return (hash >= 0 ? line[..hash] : line).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
     }
 
     /// <summary>The head's lines for the file, before the input; the poses go after it (<see cref="PoseLines"/>).</summary>

@@ -122,8 +122,7 @@ public sealed class ReplayLibrary
             foreach (string raw in File.ReadLines(path))
             {
                 n++;
-                int hash = raw.IndexOf('#');
-                var words = (hash >= 0 ? raw[..hash] : raw).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                var words = ReplayHead.SplitLine(raw);
                 if (words.Length == 0) continue;
                 if (!ReplayHead.IsHeadLine(words)) break;
                 lines.Add((n, words));
