@@ -6,7 +6,7 @@ namespace Mythfall.Bench;
 /// <summary>
 /// The cost of a frame against the bare physics step of the same world, the cost of our trigger pass, and the
 /// managed bytes a frame allocates; start-up time against a bare program. See docs/bench.md.
-/// Usage: dotnet run -c Release --project bench [-- level | arenas | stress | startup | profile SCENE SECONDS] [--rounds N] [--published DIR]
+/// Usage: dotnet run -c Release --project bench [-- level | arenas | growth | stress | startup | profile SCENE SECONDS] [--rounds N] [--published DIR]
 /// </summary>
 public static class Program
 {
@@ -19,10 +19,11 @@ public static class Program
             case "level": Level(rounds); return 0;
             case "stress": Stress(rounds); return 0;
             case "arenas": Arenas(rounds); return 0;
+            case "growth": Growth(rounds); return 0;
             case "startup": Startup(args, rounds); return 0;
             case "profile": Profile(args.Skip(1).FirstOrDefault() ?? "level", args.Skip(2).Select(a => double.Parse(a, CultureInfo.InvariantCulture)).FirstOrDefault(30)); return 0;
-            case "all": Level(rounds); Arenas(rounds); Stress(rounds); Startup(args, rounds); return 0;
-            default: Console.Error.WriteLine($"unknown mode {mode}: level, arenas, stress, startup, profile or all"); return 2;
+            case "all": Level(rounds); Arenas(rounds); Growth(rounds); Stress(rounds); Startup(args, rounds); return 0;
+            default: Console.Error.WriteLine($"unknown mode {mode}: level, arenas, growth, stress, startup, profile or all"); return 2;
         }
     }
 
@@ -61,6 +62,28 @@ public static class Program
         }
     }
 
+    // The level with its enemies, markers and coins copied 1, 4 and 16 times, run as the level is (holding fire, so
+    // that the copies live): how the frame and our trigger pass grow with the objects, per object.
+    private static void Growth(int rounds)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        double? frame1 = null, pass1 = null;
+        foreach (int k in new[] { 1, 4, 16 })
+        {
+            var rt = Worlds.Growth(k);
+            var r = new Rounds(rt, Worlds.GrowthScript, 1500);
+            Print($"growth, the level's enemies, markers and coins x{k}", rt, r, rounds);
+            var m = r.Measure(rounds);
+            int objects = rt.Scene!.Entities.Count(e => !e.IsDestroyed);
+            double frame = m.Select(x => x.Frame).Order().ElementAt(m.Count / 2) / objects;
+            double pass = m.Select(x => x.Trigger).Order().ElementAt(m.Count / 2) / objects;
+            frame1 ??= frame;
+            pass1 ??= pass;
+            Console.WriteLine(string.Format(ci, "  per object ({0} objects): frame {1:0.000} µs ({2:0.00} of x1), trigger pass {3:0.0000} µs ({4:0.00} of x1)   (target within 1.5 of x1)",
+                objects, frame, frame / frame1, pass, pass / pass1));
+        }
+    }
+
     private static void Stress(int rounds)
     {
         foreach (var (bodies, shots, kick) in new[] { (0, 0, false), (64, 0, true), (256, 0, true), (64, 0, false), (256, 0, false), (64, 500, false), (256, 500, false) })
@@ -79,9 +102,10 @@ public static class Program
             "level" or "fire" => () => Worlds.Make(1),
             "witch" => () => Worlds.Arena(137f),
             "gladiators" => () => Worlds.Arena(173f),
-            _ => throw new ArgumentException($"unknown scene {scene}: level, fire, witch or gladiators"),
+            "growth" => () => Worlds.Growth(16),
+            _ => throw new ArgumentException($"unknown scene {scene}: level, fire, witch, gladiators or growth"),
         };
-        Action<InputFrame, long> script = scene switch { "level" => Worlds.LevelScript, "fire" => Worlds.LevelHoldingFire, _ => Worlds.ArenaScript };
+        Action<InputFrame, long> script = scene switch { "level" => Worlds.LevelScript, "fire" => Worlds.LevelHoldingFire, "growth" => Worlds.GrowthScript, _ => Worlds.ArenaScript };
         // A fight grows while nobody shoots: it starts again after 70 s of game time, as long as the benchmark's rounds reach.
         long restart = scene is "witch" or "gladiators" ? 70 * 60 : long.MaxValue;
         var rt = make();

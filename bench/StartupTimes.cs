@@ -24,12 +24,17 @@ public static partial class StartupTimes
         // Vsync off and no cap, so the drawing is timed as fast as it goes; the controls card stays away.
         File.WriteAllText(Path.Combine(data, "settings.json"), """{"window": {"vsync": false, "frameCap": 0}, "view": {"controlsCardShown": true}}""");
 
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "size: the Linux game {0:0.0} MB (target at most 30, no .NET runtime beside it: {1}), its executable {2:0.0} MB; bare .NET program {3:0.0} MB, bare raylib window {4:0.0} MB",
+            Megabytes(Path.GetDirectoryName(game)!), Directory.EnumerateFiles(Path.GetDirectoryName(game)!).Any(f => f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith("libcoreclr.so", StringComparison.Ordinal)) ? "no" : "yes",
+            new FileInfo(game).Length / 1048576.0, Megabytes(Path.GetDirectoryName(console)!), Megabytes(Path.GetDirectoryName(bare)!)));
+        Console.WriteLine($"memory: peak resident, the level headless for 600 frames {PeakResident(game, "--headless", "--scene", "1", "--frames", "600", "--data-dir", data):0} MB");
         Compare("start-up: bare .NET program", () => Time(console), "game to its first headless frame of the level",
             () => Time(game, "--headless", "--scene", "1", "--frames", "1", "--data-dir", data), runs, "target at most 2");
         if (!window) { Console.WriteLine("window: no display (set DISPLAY, e.g. Xvfb :99 with LIBGL_ALWAYS_SOFTWARE=1)"); return; }
         Compare("window: bare raylib window to its first frame", () => Time(bare, "first"), "game window to its first frame of the level",
             () => Time(game, "--scene", "1", "--frames", "1", "--data-dir", data), runs, "target at most 1.5");
 
+        Console.WriteLine($"memory: peak resident, the level in the window for 600 frames {PeakResident(game, "--scene", "1", "--frames", "600", "--data-dir", data):0} MB; bare raylib window {PeakResident(bare, "first"):0} MB");
         string list = Path.Combine(data, "draws.txt"), log = Path.Combine(data, "log.txt");
         string assets = Path.Combine(published, "mythfall-linux-x64", "assets");
         const int frames = 900;
@@ -65,6 +70,36 @@ public static partial class StartupTimes
 
     private static double Drawn(string output) =>
         DrawingTook().Match(output) is { Success: true } m ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+
+    private static double Megabytes(string dir) =>
+        new DirectoryInfo(dir).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length) / 1048576.0;
+
+    // The process's high-water mark of resident memory (VmHWM), read while it runs until it ends.
+    private static double PeakResident(string exe, params string[] args)
+    {
+        var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var err = p.StandardError.ReadToEndAsync();
+        long peakKb = 0;
+        string status = $"/proc/{p.Id}/status";
+        while (!p.HasExited)
+        {
+            try
+            {
+                foreach (var line in File.ReadLines(status))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        peakKb = Math.Max(peakKb, long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture));
+            }
+            catch (IOException) { }
+            Thread.Sleep(10);
+        }
+        p.WaitForExit();
+        output.Wait();
+        err.Wait();
+        return peakKb / 1024.0;
+    }
 
     private static double Time(string exe, params string[] args)
     {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Mythfall.Platform;
 
 namespace Mythfall.Bench;
@@ -61,6 +63,68 @@ public static class Worlds
     {
         LevelScript(input, f);
         input.UiOperations.Remove("Shot");
+    }
+
+    /// <summary>The level with its enemies, their turning markers and its coins copied <paramref name="copies"/> times in all.</summary>
+    public static Runtime Growth(int copies) => Make(1, path => GrowthParts.Contains(path) ? Copied(path, copies) : null);
+
+    private static readonly string[] GrowthParts = { "scenes/level/enemies.json", "scenes/level/coins.json" };
+
+    /// <summary>
+    /// A part of the level whose every top object is there <paramref name="copies"/> times: copy i is renamed
+    /// (paths into it follow) and moved <see cref="GrowthStep"/> times i units along x, so that the copies crowd
+    /// the same stretches of the level, denser than play.
+    /// </summary>
+    private static string Copied(string path, int copies)
+    {
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(AssetPaths.Locate(), path)), documentOptions: options)!;
+        var objects = doc["objects"]!.AsArray();
+        var originals = objects.Select(o => o!.DeepClone()).ToList();
+        for (int i = 1; i < copies; i++)
+            foreach (var original in originals)
+            {
+                var copy = original!.DeepClone();
+                string name = copy["name"]!.GetValue<string>(), renamed = $"{name}Copy{i}";
+                Rename(copy, name, renamed);
+                copy["name"] = renamed;
+                var at = copy["position"]?.AsArray();
+                float x = at == null ? 0f : at[0]!.GetValue<float>(), y = at == null ? 0f : at[1]!.GetValue<float>();
+                copy["position"] = new JsonArray(x + GrowthStep * i, y);
+                objects.Add(copy);
+            }
+        return doc.ToJsonString();
+    }
+
+    public const float GrowthStep = 0.3f;
+
+    /// <summary>The level run holding fire; sixteen vikings strike at once, so the health is held far higher.</summary>
+    public static void GrowthScript(InputFrame input, long f)
+    {
+        LevelHoldingFire(input, f);
+        HealthBar.health = 100_000f;
+    }
+
+    // Every path into the copied object names its copy.
+    private static void Rename(JsonNode node, string from, string to)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var key in o.Select(p => p.Key).ToList())
+                {
+                    if (o[key] is JsonValue v && v.TryGetValue(out string? s) && s.StartsWith(from + "/", StringComparison.Ordinal)) o[key] = to + s[from.Length..];
+                    else if (o[key] is { } child) Rename(child, from, to);
+                }
+                break;
+            case JsonArray a:
+                for (int i = 0; i < a.Count; i++)
+                {
+                    if (a[i] is JsonValue v && v.TryGetValue(out string? s) && s.StartsWith(from + "/", StringComparison.Ordinal)) a[i] = to + s[from.Length..];
+                    else if (a[i] is { } child) Rename(child, from, to);
+                }
+                break;
+        }
     }
 
     public const float Width = 40, Height = 24;

@@ -46,6 +46,9 @@ public readonly struct Affine2
     /// <summary>Whether an angle about x or y is an odd number of half turns (a mirror); the data admits only half turns.</summary>
     public static bool HalfTurns(float degrees)
     {
+        // The angles objects have (0 and the walkers' and the character's half turns) without a division.
+        if (degrees == 0f) return false;
+        if (degrees == 180f || degrees == -180f) return true;
         float r = MathF.Abs(degrees % 360f);
         return r > 90f && r < 270f;
     }

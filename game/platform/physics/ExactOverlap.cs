@@ -13,6 +13,17 @@ internal static class ExactOverlap
     // Aether's own threshold for "overlapping" in TestOverlap.
     private static readonly float Touch = 10f * Settings.Epsilon;
 
+    // Two polygons' skins (Settings.PolygonRadius each) and the exact test's own tolerance, with room to spare.
+    private const float Skin = 0.03f;
+
+    /// <summary>
+    /// Whether two tight bounds (Aether's, which leave out a polygon's skin) come near enough for the shapes to
+    /// overlap: false only when the exact test would say no, for far less.
+    /// </summary>
+    public static bool Near(in AABB a, in AABB b) =>
+        a.LowerBound.X - Skin <= b.UpperBound.X && b.LowerBound.X - Skin <= a.UpperBound.X &&
+        a.LowerBound.Y - Skin <= b.UpperBound.Y && b.LowerBound.Y - Skin <= a.UpperBound.Y;
+
     public static bool Test(in DistanceProxy a, in Transform xfA, in DistanceProxy b, in Transform xfB)
     {
         var input = new DistanceInput

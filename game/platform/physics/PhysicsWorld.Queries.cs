@@ -50,7 +50,8 @@ public sealed partial class PhysicsWorld
     internal const int FewColliders = 8;
     private BroadPhaseQueryCallback _onStaticOverlap = null!;
     private BroadPhaseQueryCallback _onStaticContain = null!;
-    private BroadPhaseRayCastCallback _onStaticRay = null!;
+    private BroadPhaseQueryCallback _onStaticRayBox = null!;
+    private RayCastInput _rInput;
     private int _qLayer;
 
     // A static body that code moves (an area on a moving object's child follows it every step) counts as moving.
@@ -104,7 +105,7 @@ public sealed partial class PhysicsWorld
         _onRayAny = OnRayAnyProxy;
         _onStaticOverlap = OnStaticOverlap;
         _onStaticContain = OnStaticContain;
-        _onStaticRay = OnStaticRay;
+        _onStaticRayBox = OnStaticRayBox;
     }
 
     public bool OverlapCircle(NVec centre, float radius, uint layerMask)
@@ -224,18 +225,24 @@ public sealed partial class PhysicsWorld
             if (_statics.Tree(layer) is not { } tree) continue;
             _qLayer = layer;
             _rAny = false;
-            tree.RayCast(_onStaticRay, ref input);
+            // The tree walked by the ray's bounds: a short ray's box meets few nodes, each at the cost of a bounds
+            // test (a ray walk tests the segment against each); every collider the ray meets is among them.
+            _rInput = input;
+            var p2 = input.Point1 + input.MaxFraction * (input.Point2 - input.Point1);
+            var p1 = input.Point1;
+            var bounds = new AABB(new AVec(MathF.Min(p1.X, p2.X), MathF.Min(p1.Y, p2.Y)), new AVec(MathF.Max(p1.X, p2.X), MathF.Max(p1.Y, p2.Y)));
+            tree.Query(_onStaticRayBox, ref bounds);
             if (_rAny) return true;
         }
         return false;
     }
 
-    private float OnStaticRay(ref RayCastInput input, int proxyId)
+    private bool OnStaticRayBox(int proxyId)
     {
         var (c, child) = _statics.Entry(_qLayer, proxyId);
-        if (!c.Fixture.RayCast(out _, ref input, child)) return input.MaxFraction;
+        if (!c.Fixture.RayCast(out _, ref _rInput, child)) return true;
         _rAny = true;
-        return 0f;
+        return false; // one hit answers the question
     }
 
     private bool HoldsOriginFew()
@@ -321,6 +328,9 @@ public sealed partial class PhysicsWorld
                 var proxies = c.Proxies;
                 for (int j = 0; j < proxies.Length; j++)
                 {
+                    // Most of a layer's moving colliders are far from the probe: their bounds tell, far cheaper.
+                    c.Fixture.Shape.ComputeAABB(out AABB near, ref xf, j);
+                    if (!ExactOverlap.Near(box, near)) continue;
                     if (!ExactOverlap.Test(_qProxy, _qXf, proxies[j], xf)) continue;
                     _qCount++;
                     _qResults?.Add(c);

@@ -73,7 +73,7 @@ internal sealed class TriggerPass
             // Aether's polygon bounds leave out the skin the exact test counts, so the bounds are widened by it.
             c.A.Fixture.Shape.ComputeAABB(out AABB boxA, ref xfA, c.ChildA);
             c.B.Fixture.Shape.ComputeAABB(out AABB boxB, ref xfB, c.ChildB);
-            if (!Near(boxA, boxB)) continue;
+            if (!ExactOverlap.Near(boxA, boxB)) continue;
             if (!ExactOverlap.Test(c.A.Proxies[c.ChildA], xfA, c.B.Proxies[c.ChildB], xfB)) continue;
             _touching.Found(c.A, c.B);
         }
@@ -93,13 +93,6 @@ internal sealed class TriggerPass
         _touching.Forget(c);
         Emit(_touching.Ended, PhysicsEventKind.Leave, pending);
     }
-
-    // Two polygons' skins (Settings.PolygonRadius each) and the exact test's own tolerance, with room to spare.
-    private const float Skin = 0.03f;
-
-    private static bool Near(in AABB a, in AABB b) =>
-        a.LowerBound.X - Skin <= b.UpperBound.X && b.LowerBound.X - Skin <= a.UpperBound.X &&
-        a.LowerBound.Y - Skin <= b.UpperBound.Y && b.LowerBound.Y - Skin <= a.UpperBound.Y;
 
     // Order does not matter: the pairs found are sorted before they become events.
     private void RemoveAt(int i)
