@@ -140,6 +140,25 @@ public class RunTimerTests
     }
 
     [Fact]
+    public void A_run_goes_on_after_the_game_is_started_again_and_keeps_no_replay()
+    {
+        var store = new MemoryStore();
+        var first = new GameRun(scene: 1, store: store);
+        first.Frames(120);
+        double played = first.Runtime.Runs.Current!.Time;
+        first.Runtime.Runs.Save(); // as the game does when it ends
+
+        var again = new GameRun(scene: 0, store: store);
+        Assert.True(again.Runtime.Runs.InProgress);
+        Assert.True(again.Scene.Ui.PressOperation("PlayGame"));
+        again.Frames(61);
+        var run = again.Runtime.Runs.Current!;
+        Assert.Equal(0, again.Runtime.Runs.Begun);
+        Assert.Equal(played + 60 / 60.0, run.Time, 4);
+        Assert.Null(run.Start); // begun in another sitting: nothing to put a replay's start back to
+    }
+
+    [Fact]
     public void A_death_and_a_trip_to_the_main_menu_keep_the_run_and_new_game_begins_another()
     {
         var run = new GameRun(scene: 1);
