@@ -545,7 +545,13 @@ public sealed class Autopilot
         }
         if (_climbing)
         {
-            if (At.Y < top) { SetAxis(0f, 1f); return true; }
+            if (At.Y < top)
+            {
+                SetAxis(0f, 1f);
+                // W is read in the physics step: pressed in a frame without one, it is lost; press it again.
+                if (Velocity.Y < 1f && _frame % 4 == 0) Key("W");
+                return true;
+            }
             _climbing = false;
             SetAxis(1f, 0f);
             return true;
