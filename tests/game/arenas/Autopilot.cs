@@ -225,21 +225,23 @@ public sealed class Autopilot
         if (fight == null && TopUp(foes)) return;
         float dir;
         Entity? target;
-        if (fight is { } f) (dir, target) = FightMove(f, foes);
+        _dodge = false;
+        if (fight is { Boss.Tag: "Witch" } w) (dir, target) = WitchFight(w, foes);
+        else if (fight is { } f) (dir, target) = FightMove(f, foes);
         else (dir, target) = TravelMove(foes);
 
         bool facing = target != null && (target.Position.X > At.X) == FacingRight;
         if (HealthBar.health < _lastHealth) _notes.Add($"  {_frame}: hurt {_lastHealth - HealthBar.health} at ({At.X:0.0},{At.Y:0.0}), frog at {foes.Where(e => e.Tag == "Frog").Select(e => Vector2.Distance(e.Position2, At)).DefaultIfEmpty(99).Min():0.0}, shots {string.Join(",", _run.Scene.Entities.Where(e => e.Tag == "EnemyShot" && !e.IsDestroyed).Select(e => $"({e.Position.X - At.X:0.0},{e.Position.Y - At.Y:0.0})"))}");
         _lastHealth = HealthBar.health;
-        if (fight != null && _frame % 20 == 0 && Environment.GetEnvironmentVariable("MYTHFALL_TRACE") == "1")
-            _notes.Add($"  {_frame}: me ({At.X:0.0},{At.Y:0.0}) hp {HealthBar.health} boss ({fight.Boss.Position.X:0.0},{fight.Boss.Position.Y:0.0}) dir {dir} target {target?.Tag} facing {facing} frogs {foes.Count(e => e.Tag == "Frog")} nearest {foes.Where(e => e.Tag == "Frog").Select(e => Vector2.Distance(e.Position2, At)).DefaultIfEmpty(99).Min():0.0} frog hp {string.Join(",", foes.Where(e => e.Tag == "Frog").Select(e => e.Get<Frog>()!.health))} ammo {_body!.Find("Gun")?.Get<Weapon>()?.howshot} shots {_run.Scene.Entities.Count(e => e.Tag == "EnemyShot" && !e.IsDestroyed)}");
+        if (_frame % 20 == 0 && Environment.GetEnvironmentVariable("MYTHFALL_TRACE") == "1")
+            _notes.Add($"  {_frame}: me ({At.X:0.0},{At.Y:0.0}) hp {HealthBar.health} boss ({fight?.Boss.Position.X:0.0},{fight?.Boss.Position.Y:0.0}) dir {dir} target {target?.Tag} facing {facing} frogs {foes.Count(e => e.Tag == "Frog")} nearest {foes.Where(e => e.Tag == "Frog").Select(e => Vector2.Distance(e.Position2, At)).DefaultIfEmpty(99).Min():0.0} frog hp {string.Join(",", foes.Where(e => e.Tag == "Frog").Select(e => e.Get<Frog>()!.health))} ammo {_body!.Find("Gun")?.Get<Weapon>()?.howshot} shots {_run.Scene.Entities.Count(e => e.Tag == "EnemyShot" && !e.IsDestroyed)}");
         // Standing still facing away: a tap of the stick turns the player round.
         if (target != null && dir == 0f && !facing) dir = target.Position.X > At.X ? 1f : -1f;
-        bool jump = Dodge(foes, fight) || (dir != 0f && Obstacle(dir)) || (_hop && fight != null);
+        bool jump = (fight?.Boss.Tag == "Witch" ? _dodge : Dodge(foes, fight)) || (dir != 0f && Obstacle(dir)) || (_hop && fight != null);
         SetAxis(dir, 0f);
         // In a fight a dodge is one jump (a second would land on the planks), but the cyclops's volley needs both.
         if (jump) Jump(air: fight == null || fight.Boss.Tag == "Cyclop", high: fight?.Boss.Tag == "Cyclop");
-        if (target != null && facing && _frame - _lastShot >= 12 && Level(target) && MathF.Abs(target.Position.X - At.X) < 16f)
+        if (target != null && facing && _frame - _lastShot >= 13 && Level(target) && MathF.Abs(target.Position.X - At.X) < 16f)
         {
             Press("Fire");
             _lastShot = _frame;
@@ -298,12 +300,21 @@ public sealed class Autopilot
             .OrderBy(f => MathF.Abs(f.Position.X - At.X)).FirstOrDefault();
         if (near == null) return (1f, null);
         float dx = near.Position.X - At.X;
-        // A frog, demon or spider nearer than the muzzle cannot be shot: step back from it first.
-        if (!Walker(near) && MathF.Abs(dx) < 1.6f) return (dx > 0 ? -1f : 1f, null);
+        // A shot starts 1.1 ahead and still meets what it starts in: only a frog, demon or spider nearer than
+        // about half a unit cannot be shot; step back from it first.
+        // (Stepping back a little further, since the turn to face it takes the player a step nearer.)
+        if (_frame < _backUntil) return (_backDir, null);
+        if (!Walker(near) && MathF.Abs(dx) < 0.9f)
+        {
+            _backDir = dx > 0 ? -1f : 1f;
+            _backUntil = _frame + 10;
+            return (_backDir, null);
+        }
         // Walkers are jumped over when they come close; the rest are shot from where the player stands, unless
         // that is on spikes or thorns.
         bool hazard = _run.Scene.Physics.OverlapBox(At - new Vector2(0f, 0.8f), new Vector2(0.75f, 0.4f), _hazard);
-        if (dx > 0 && dx < 9f && !hazard && !(Walker(near) && dx < 2.5f)) return (0f, near);
+        // (Never stopped in the air: a jump over a pit or thorns is carried through.)
+        if (dx > 0 && dx < 9f && !hazard && OnGround && !(Walker(near) && dx < 2.5f)) return (0f, near);
         return (1f, near);
     }
 
@@ -327,6 +338,8 @@ public sealed class Autopilot
     }
 
     private float _side = -1f;
+    private float _backDir;
+    private int _backUntil;
     private bool _hop;
     private float _fleeDir, _passDir;
     private int _passUntil;
@@ -359,7 +372,7 @@ public sealed class Autopilot
         _hop = false;
         // Low on health: fetch a heart from the planks.
         var heart = HealthBar.health <= 60f && f.Boss.Tag == "Cyclop"
-            ? Tagged("Pickup").Where(h => h.Position.X > f.WestWall && h.Position.X < f.EastWall).OrderBy(h => MathF.Abs(h.Position.X - At.X)).FirstOrDefault()
+            ? Hearts(f, float.MaxValue).FirstOrDefault()
             : null;
         if (heart != null)
         {
@@ -391,17 +404,119 @@ public sealed class Autopilot
         return (dir, target);
     }
 
+    private bool _dodge;
+    private float _witchSide = -1f;
+
     /// <summary>
-    /// The gladiators walk to and fro and never chase: hold the middle of the floor, shoot the nearest one coming
-    /// on, and jump each one that gets close.
+    /// The witch: she stands still while the player is within her range and shoots a star every 2 s, which a jump
+    /// made at the right moment lets pass under the feet. So keep her there: stand about 9 from her, on the side
+    /// with room, out of the frogs' spawn points, shoot her, jump each star, and shoot each frog as it comes level
+    /// with the muzzle; one too close to shoot is outrun first. Low on health, a heart from a plank.
+    /// </summary>
+    private (float, Entity?) WitchFight(FightOn f, List<Entity> foes)
+    {
+        float bx = f.Boss.Position.X;
+        _dodge = StarComing();
+        var gun = _body!.Find("Gun")?.Get<Weapon>();
+        int left = gun == null ? 0 : gun.Reloading ? 0 : Weapon.Magazine - gun.howshot;
+        var frogs = foes.Where(e => e.Tag == "Frog").OrderBy(e => Vector2.Distance(e.Position2, At)).ToList();
+        if (_frame < _fleeUntil) return (_fleeDir, null);
+        // A frog about to bite, or coming while there is nothing to shoot it with: away from it where there is
+        // room and the way does not lead to the witch, else over it.
+        var close = frogs.FirstOrDefault(e => Vector2.Distance(e.Position2, At) < (left == 0 ? 2.5f : 0.9f));
+        if (close != null)
+        {
+            float away = close.Position.X > At.X ? -1f : 1f;
+            float to = At.X + away * 2.5f;
+            bool room = to > f.WestWall + 0.5f && to < f.EastWall - 0.5f && MathF.Abs(to - bx) > 5f;
+            _fleeDir = room ? away : -away;
+            if (!room && OnGround) _dodge = true;
+            _fleeUntil = _frame + (room ? 14 : 30);
+            return (_fleeDir, null);
+        }
+        if (HealthBar.health <= 40f && Hearts(f, 3.5f).FirstOrDefault() is { } heart)
+        {
+            float hd = heart.Position.X - At.X;
+            if (MathF.Abs(hd) < 0.4f && OnGround) _dodge = true;
+            return (MathF.Abs(hd) < 0.3f ? 0f : MathF.Sign(hd), null);
+        }
+        // A frog level with the muzzle, ahead or behind: turn to it and shoot.
+        var shootable = frogs.FirstOrDefault(e => Level(e) && MathF.Abs(e.Position.X - At.X) is > 0.5f and < 7f);
+        if (shootable != null) return (0f, shootable);
+        // The spot: 7.5 to 10.5 from her, on this side if it has one clear of the frogs' points, else the other.
+        float? Spot(float side)
+        {
+            foreach (float k in new[] { 9f, 8.5f, 9.5f, 8f, 10f, 7.5f, 10.5f })
+            {
+                float x = bx + side * k;
+                if (x > f.MinX && x < f.MaxX && !SpawnPoints.Any(p => MathF.Abs(p - x) < 1.3f)) return x;
+            }
+            return null;
+        }
+        float spot;
+        if (Spot(_witchSide) is { } here) spot = here;
+        else if (Spot(-_witchSide) is { } there) { _witchSide = -_witchSide; spot = there; }
+        else spot = Math.Clamp(bx + _witchSide * 9f, f.MinX, f.MaxX);
+        float d = spot - At.X;
+        bool facing = (bx > At.X) == FacingRight;
+        float dir = MathF.Abs(d) < (facing ? 1.2f : 0.4f) ? 0f : MathF.Sign(d);
+        // Shots from a plank fly over her: off it by its nearer end.
+        if ((OnGround || MathF.Abs(Velocity.Y) < 0.01f) && Plank() is { } plank)
+        {
+            float half = plank.Colliders[0].Size.X * 0.5f;
+            dir = At.X - (plank.Position.X - half) < plank.Position.X + half - At.X ? -1f : 1f;
+            return (dir, null);
+        }
+        // A few shots kept for a frog on its way.
+        if (frogs.Count > 0 && left <= 4) return (dir, null);
+        return (dir, f.Boss);
+    }
+
+    /// <summary>The witch arena's frog points.</summary>
+    private IEnumerable<float> SpawnPoints =>
+        new[] { "Spawn1", "Spawn2", "Spawn3", "Spawn4" }.Select(n => Find("Arenas/Witch/" + n)).Where(e => e != null).Select(e => e!.Position.X);
+
+    /// <summary>
+    /// Whether a shot flying at the player passes under the feet if the player jumps now: its contact would begin
+    /// while the jump is high enough, and no later than the next few frames would allow.
+    /// </summary>
+    private bool StarComing()
+    {
+        if (!OnGround) return false;
+        foreach (var shot in _run.Scene.Entities)
+        {
+            if (shot.IsDestroyed || shot.Tag != "EnemyShot" || shot.Body == null || shot.Colliders.Count == 0) continue;
+            var d = shot.Position2 - At;
+            float v = shot.Body.Velocity.X - Velocity.X;
+            if (MathF.Abs(v) < 0.1f || MathF.Sign(v) != -MathF.Sign(d.X)) continue;
+            var half = shot.Colliders[0].Size * 0.5f;
+            float feet = At.Y - 0.8125f;
+            if (shot.Position.Y - half.Y > feet + 1.625f || shot.Position.Y + half.Y < feet) continue;
+            // The rise a jump needs to clear it, and the times the jump is that high (rise 15t - 15t^2).
+            float rise = shot.Position.Y + half.Y - feet + 0.05f;
+            if (rise > 3.7f) continue;
+            float root = MathF.Sqrt(1f - 4f * rise / 15f);
+            float from = (1f - root) / 2f, to = (1f + root) / 2f;
+            float contact = (MathF.Abs(d.X) - 0.375f - half.X) / MathF.Abs(v);
+            float through = (0.75f + 2f * half.X) / MathF.Abs(v);
+            if (contact >= from && contact <= from + 0.1f && contact + through <= to) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The gladiators walk to and fro and never chase; only those on the floor reach the player, with the sword
+    /// ahead of them. Hold the middle of the floor, shoot the nearest one level with the muzzle, jump each one
+    /// walking at the player and run on over it to its back; never step into a sword, nor under a spear. Low on
+    /// health, a heart from a side plank.
     /// </summary>
     private (float, Entity?) Gladiators(FightOn f)
     {
         float middle = (f.MinX + f.MaxX) / 2;
         var floor = Tagged("Gladiator").Where(e => e.Position.Y < -1f).OrderBy(e => MathF.Abs(e.Position.X - At.X)).ToList();
-        var coming = floor.FirstOrDefault(e => Level(e));
-        // One walking at the player: jump it and run on over it to its back, where its sword does not reach.
         if (_frame < _passUntil) return (_passDir, null);
+        _hop = false;
+        // One walking at the player: jump it and run on over it to its back, where its sword does not reach.
         var near = floor.FirstOrDefault(e => MathF.Abs(e.Position.X - At.X) < 3.0f && Towards(e));
         if (near != null && OnGround)
         {
@@ -411,8 +526,7 @@ public sealed class Autopilot
             _hop = true;
             return (_passDir, null);
         }
-        _hop = false;
-        float dir = MathF.Abs(At.X - middle) > 6f ? MathF.Sign(middle - At.X) : 0f;
+        float dir = MathF.Abs(At.X - middle) > 5f ? MathF.Sign(middle - At.X) : 0f;
         // A spear falling from the stands, or a slot flashing before one: step out from under it.
         foreach (var e in _run.Scene.Entities)
         {
@@ -420,18 +534,42 @@ public sealed class Autopilot
             bool spear = e.Tag == "EnemyShot" && e.Position.Y > At.Y && e.Body is { } b && MathF.Abs(b.Velocity.X) < 0.1f;
             bool warning = e.Name == "SpawnFlash" && e.Position.Y > 4f;
             if ((spear || warning) && MathF.Abs(e.Position.X - At.X) < 1.4f)
-                return (e.Position.X > At.X ? -1f : 1f, null);
+            {
+                dir = e.Position.X > At.X ? -1f : 1f;
+                return (IntoSword(floor, dir) ? 0f : dir, null);
+            }
         }
-        // Low on health: a heart from the side planks.
-        if (HealthBar.health <= 40f && Tagged("Pickup").Where(h => h.Position.X > f.WestWall && h.Position.X < f.EastWall)
-                .OrderBy(h => MathF.Abs(h.Position.X - At.X)).FirstOrDefault() is { } heart)
+        if (HealthBar.health <= 50f && Hearts(f, 3.5f).FirstOrDefault() is { } heart)
         {
             float hd = heart.Position.X - At.X;
-            _hop = MathF.Abs(hd) < 0.8f && heart.Position.Y > At.Y + 0.8f;
-            return (MathF.Abs(hd) < 0.3f ? 0f : MathF.Sign(hd), null);
+            _hop = MathF.Abs(hd) < 0.4f && OnGround;
+            dir = MathF.Abs(hd) < 0.3f ? 0f : MathF.Sign(hd);
+            return (IntoSword(floor, dir) ? 0f : dir, null);
         }
-        return (dir, coming);
+        // The nearest level with the muzzle, on the side it is walking from.
+        var target = floor.FirstOrDefault(e => Level(e) && Towards(e)) ?? floor.FirstOrDefault(e => Level(e));
+        if (dir != 0f && IntoSword(floor, dir)) dir = 0f;
+        return (dir, target);
     }
+
+    /// <summary>Whether a step that way takes the player into the reach of a sword on the floor.</summary>
+    private bool IntoSword(List<Entity> floor, float dir)
+    {
+        float next = At.X + dir * 0.6f;
+        foreach (var g in floor)
+        {
+            float facing = g.Rotation.Y == 0f ? 1f : -1f;
+            float from = g.Position.X + facing * 0.1f, to = g.Position.X + facing * 1.4f;
+            float lo = MathF.Min(from, to) - 0.4f, hi = MathF.Max(from, to) + 0.4f;
+            if (next > lo && next < hi && !(At.X > lo && At.X < hi)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The hearts in the arena below a height, nearest first.</summary>
+    private IEnumerable<Entity> Hearts(FightOn f, float below) =>
+        Tagged("Pickup").Where(h => h.Get<Health>() != null && h.Position.X > f.WestWall && h.Position.X < f.EastWall && h.Position.Y < below)
+            .OrderBy(h => MathF.Abs(h.Position.X - At.X));
 
     private Entity? Find(string path) => _run.Scene.FindPath(path) is { IsDestroyed: false, ActiveInHierarchy: true } e ? e : null;
 
