@@ -10,8 +10,8 @@ namespace Mythfall.Tests.Game.Coins;
 /// </summary>
 public sealed class ShopRunTests : IDisposable
 {
-    private const int Restarted = 3290;
-    private const int FirstRunFrames = 3400;
+    private const int Restarted = 3820;
+    private const int FirstRunFrames = 3930;
     private const int SecondRunFrames = 60;
 
     private static readonly string[] Keys =

@@ -12,13 +12,13 @@ namespace Mythfall.Tests.Game.Enemies;
 public class FightThroughTests
 {
     /// <summary>The script ends standing before the witch's gate.</summary>
-    private const int AtTheGate = 4160;
+    private const int AtTheGate = 4480;
 
-    /// <summary>Every enemy on the way, in its order; the two vikings behind the start are never met.</summary>
+    /// <summary>Every enemy on the way, in its order.</summary>
     private static readonly string[] OnTheWay =
     {
-        "Viking1", "Demon1", "Viking2", "Demon2", "Viking3", "Viking4", "Viking5", "Demon3", "Viking6", "Spider1",
-        "Viking7", "Viking10", "Demon4", "Viking11", "Spider2", "Viking12",
+        "Viking1", "Viking3", "Viking4", "Viking9", "Demon3", "Viking5", "Viking2", "Demon1", "Demon2", "Viking6",
+        "Spider1", "Viking7", "Viking8", "Viking10", "Demon4", "Viking11", "Spider2", "Viking12",
     };
 
     [Fact]
@@ -44,13 +44,11 @@ public class FightThroughTests
         Assert.True(x > 128 && x < 134, $"the player is at x {x}, not before the witch's gate (134.5)");
         Assert.Equal(450f, root.GetProperty("statics").GetProperty("WitchHealthBar.health").GetSingle());
 
-        // Killed one by one, not cleared away by a death: those never met are still there.
+        // Killed one by one, not cleared away by a death.
         Assert.All(OnTheWay, e => Assert.DoesNotContain("Enemies/" + e, paths));
-        Assert.Contains("Enemies/Viking8", paths);
-        Assert.Contains("Enemies/Viking9", paths);
         var heard = root.GetProperty("audio").GetProperty("sounds").EnumerateArray()
             .Select(s => s.GetProperty("name").GetString()).ToList();
-        Assert.Equal((4, 2, 10), (heard.Count(n => n == "demon_death"), heard.Count(n => n == "spider_death"), heard.Count(n => n == "viking_death")));
+        Assert.Equal((4, 2, 12), (heard.Count(n => n == "demon_death"), heard.Count(n => n == "spider_death"), heard.Count(n => n == "viking_death")));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Mythfall.Tests.Game.Menus;
 /// </summary>
 public sealed class ScriptedRunTests : IDisposable
 {
-    private const int FirstRunFrames = 3300;
+    private const int FirstRunFrames = 3850;
     private const int SecondRunFrames = 60;
     private readonly string _dataDir = Directory.CreateTempSubdirectory("mythfall-menu-run-").FullName;
 

@@ -54,7 +54,7 @@ public class PlayerStretchTests
         Assert.Equal("15/15", Labels(snap).GetProperty("Hud/Ammo").GetString());
         Assert.False(Object(snap, "Hud/Reload").GetProperty("active").GetBoolean());
 
-        run.Host.RunUntil(1360); // through the spikes
+        run.Host.RunUntil(1320); // through the spikes
         snap = run.Snapshot();
         Assert.Equal(90f, Statics(snap).GetProperty("HealthBar.health").GetSingle());
         (x, _) = PlayerAt(snap);

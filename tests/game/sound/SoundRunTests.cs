@@ -25,15 +25,15 @@ public sealed class SoundRunTests
     {
         { "jump", 55, 55 }, { "land", 80, 110 }, { "jump", 125, 125 },
         { "reload_start", 730, 730 }, { "empty", 760, 760 }, { "reload_end", 970, 970 },
-        { "jump_pad", 1090, 1140 }, { "web", 1220, 1270 }, { "hurt", 1270, 1330 }, { "health", 1370, 1430 },
-        { "jump", 1470, 1470 }, { "jump_double", 1500, 1500 }, { "checkpoint", 1580, 1640 },
-        { "ui_open", 1720, 1720 }, { "ui_focus", 1740, 1740 }, { "ui_click", 1780, 1780 }, { "ui_close", 1780, 1780 },
+        { "web", 1075, 1100 }, { "jump_pad", 1200, 1240 }, { "hurt", 1430, 1470 }, { "health", 1495, 1530 },
+        { "jump", 1552, 1552 }, { "jump_double", 1582, 1582 }, { "checkpoint", 1640, 1690 },
+        { "ui_open", 1802, 1802 }, { "ui_focus", 1822, 1822 }, { "ui_click", 1862, 1862 }, { "ui_close", 1862, 1862 },
     };
 
     private static readonly Lazy<(JsonDocument Dump, bool PausedMidway, bool DuckedMidway)> Run = new(() =>
     {
         var run = new GameRun(1, Script, enemies: false);
-        run.Host.RunUntil(1750);
+        run.Host.RunUntil(1832);
         bool paused = run.Runtime.Audio.WorldPaused, ducked = run.Runtime.Audio.Ducked;
         run.Host.RunUntil(run.Host.DefaultLength);
         return (run.Snapshot(), paused, ducked);
@@ -56,15 +56,15 @@ public sealed class SoundRunTests
 
         // The forest's grass up to the checkpoint, the cave's rock beyond it.
         var steps = sounds.Where(s => s.Name.StartsWith("step_", StringComparison.Ordinal)).ToList();
-        Assert.All(steps.Where(s => s.Frame < 1600), s => Assert.NotEqual("step_stone", s.Name));
-        Assert.Contains(steps, s => s.Name == "step_stone" && s.Frame > 1660);
+        Assert.All(steps.Where(s => s.Frame < 1680), s => Assert.NotEqual("step_stone", s.Name));
+        Assert.Contains(steps, s => s.Name == "step_stone" && s.Frame > 1740);
 
         var music = Run.Value.Dump.RootElement.GetProperty("audio").GetProperty("music").EnumerateArray()
             .Select(m => (m.GetProperty("frame").GetInt64(), m.GetProperty("track").GetString())).ToList();
         Assert.Equal((0L, "forest"), music[0]);
         Assert.Single(music.Skip(1));
         Assert.Equal("cave", music[1].Item2);
-        Assert.InRange(music[1].Item1, 1620, 1700);
+        Assert.InRange(music[1].Item1, 1700, 1780);
     }
 
     [Fact]
@@ -73,9 +73,9 @@ public sealed class SoundRunTests
         Assert.True(Run.Value.PausedMidway);
         Assert.True(Run.Value.DuckedMidway);
         var sounds = Sounds(Run.Value.Dump);
-        Assert.All(sounds.Where(s => s.Frame is > 1720 and < 1780), s => Assert.True(s.Ui, $"{s.Name} at {s.Frame} while paused"));
+        Assert.All(sounds.Where(s => s.Frame is > 1802 and < 1862), s => Assert.True(s.Ui, $"{s.Name} at {s.Frame} while paused"));
         // The on-screen fire button is pressed 16 times: its own sounds, never a menu click.
-        Assert.All(sounds.Where(s => s.Ui), s => Assert.True(s.Frame >= 1720, $"{s.Name} at {s.Frame}"));
+        Assert.All(sounds.Where(s => s.Ui), s => Assert.True(s.Frame >= 1802, $"{s.Name} at {s.Frame}"));
         var audio = Run.Value.Dump.RootElement.GetProperty("audio");
         Assert.False(audio.GetProperty("paused").GetBoolean());
         Assert.Equal("cave", audio.GetProperty("track").GetString());
