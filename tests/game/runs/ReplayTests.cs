@@ -95,16 +95,16 @@ public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture
         // begins with the clock, the store, the draws and the class-wide fields far from a fresh start's.
         StaticFields.ResetAll();
         var play = File.ReadAllLines(ScriptedGame.Script("playthrough.txt"))
-            .Where(l => l.Length > 0 && l[0] != '#' && long.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture) < 1850);
-        var text = string.Join('\n', play) + "\n1852 axis Horizontal 0\n1852 axis Vertical 0\n1860 ui OnPaused\n1862 ui Mainmune\n1866 ui Ask\n1868 ui NewGame\n" +
-            "1900 axis Horizontal 1\n1960 press Jump\n2000 ui Shot\n2100 ui OnPaused\n2160 ui OffPaused\n2400 axis Horizontal -1\n2700 axis Horizontal 0\n" +
+            .Where(l => l.Length > 0 && l[0] != '#' && long.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture) < 1960);
+        var text = string.Join('\n', play) + "\n1962 axis Horizontal 0\n1962 axis Vertical 0\n1970 ui OnPaused\n1972 ui Mainmune\n1976 ui Ask\n1978 ui NewGame\n" +
+            "2010 axis Horizontal 1\n2070 press Jump\n2110 ui Shot\n2210 ui OnPaused\n2270 ui OffPaused\n2510 axis Horizontal -1\n2810 axis Horizontal 0\n" +
             // The window's frames last as long as the display takes: the replay gives each its own.
-            "1875 dt 0.0069444445\n1990 dt 0.0201\n2050 dt 0.016666668\n2300 dt 0.04\n2500 dt 0.0083333338\n";
+            "1985 dt 0.0069444445\n2100 dt 0.0201\n2160 dt 0.016666668\n2410 dt 0.04\n2610 dt 0.0083333338\n";
         var run = new GameRun(scene: 0, script: text, seed: 3);
         var shelf = new TempDir();
         var recording = new RunRecording(run.Runtime, new ReplayLibrary(shelf.Path, run.Log.Line));
         run.Host.Recording = recording;
-        run.Frames(1866);
+        run.Frames(1976);
         for (int i = 0; i < 7; i++) run.Runtime.Rng.Range(0, 10);
         run.Runtime.Adverts.Show("video");
         run.Frames(1100);

@@ -7,7 +7,24 @@ namespace Mythfall.Tests.Game.Runs;
 /// <summary>The run's clock and its splits, as the scripted playthrough meets them frame by frame.</summary>
 public class RunTimerTests
 {
-    private static string Playthrough => File.ReadAllText(ScriptedGame.Script("playthrough.txt"));
+    // The playthrough wins without a death: a pause of 1.5 s in the forest stands the game still a while.
+    private static string Playthrough => Paused(File.ReadAllText(ScriptedGame.Script("playthrough.txt")), at: 600, frames: 90);
+
+    /// <summary>The script with the pause panel up from frame <paramref name="at"/> for that many frames, the rest later by as many.</summary>
+    private static string Paused(string script, long at, int frames)
+    {
+        var lines = new List<string>();
+        foreach (var line in script.Split('\n'))
+        {
+            if (line.Length == 0 || line[0] == '#') continue;
+            int space = line.IndexOf(' ');
+            long frame = long.Parse(line[..space], System.Globalization.CultureInfo.InvariantCulture);
+            lines.Add(frame > at ? (frame + frames).ToString(System.Globalization.CultureInfo.InvariantCulture) + line[space..] : line);
+        }
+        int resume = lines.FindIndex(l => long.Parse(l[..l.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture) > at);
+        lines.Insert(resume < 0 ? lines.Count : resume, $"{at} ui OnPaused\n{at + frames} ui OffPaused");
+        return string.Join('\n', lines) + "\n";
+    }
 
     [Fact]
     public void The_playthrough_is_one_run_whose_time_and_splits_are_the_game_time_of_its_level_frames()
@@ -46,7 +63,7 @@ public class RunTimerTests
         Assert.Equal(time, done.Time);
         // At 1/60 s a frame: every level frame that time did not stand still counts one sixtieth.
         Assert.Equal((levelFrames - stillFrames) / 60.0, done.Time, 3);
-        Assert.True(stillFrames > 0, "the playthrough's deaths stand the game still a while");
+        Assert.True(stillFrames >= 90, "the pause stands the game still a while");
         for (int i = 1; i < RunSplits.Count; i++) Assert.True(done.Splits[i] > done.Splits[i - 1], RunSplits.Names[i]);
 
         // The first finish is the best, and the dump tells the run.
