@@ -25,18 +25,45 @@ public sealed class Tilemap
     /// <summary>
     /// The autotile frame of a solid cell: bit 1 solid above, 2 right, 4 below, 8 left. A buried cell (all four)
     /// takes one of the frames of the tileset's clip "fill" when it has one, the same for the same cell every time,
-    /// so wide ground shows no repeating grid.
+    /// so wide ground shows no repeating grid; one lying deeper than <see cref="DeepBelow"/> cells under the open
+    /// side of its column (above or below it) takes one of the clip "deep" instead when the tileset has one, so the
+    /// ground shows its strata.
     /// </summary>
     public int FrameAt(int row, int col)
     {
         int mask = (IsSolid(row - 1, col) ? 1 : 0) | (IsSolid(row, col + 1) ? 2 : 0)
                  | (IsSolid(row + 1, col) ? 4 : 0) | (IsSolid(row, col - 1) ? 8 : 0);
-        if (mask == 15 && Fill is { Length: > 0 } fill) return fill[CellHash(row, col) % fill.Length];
+        if (mask == 15)
+        {
+            var frames = Deep is { Length: > 0 } deep && DepthAt(row, col) > DeepBelow ? deep : Fill;
+            if (frames is { Length: > 0 }) return frames[CellHash(row, col) % frames.Length];
+        }
         return Tileset.Autotile is { Length: 16 } a ? a[mask] : 0;
+    }
+
+    /// <summary>Buried cells this many below the open side of their column still take the clip "fill".</summary>
+    public const int DeepBelow = 2;
+
+    /// <summary>
+    /// How many solid cells lie between a cell and the nearest open cell straight above or below it, counted up to
+    /// one past <see cref="DeepBelow"/>; the edge of the map is no open side.
+    /// </summary>
+    private int DepthAt(int row, int col)
+    {
+        int depth = DeepBelow + 1;
+        for (int d = 1; d <= DeepBelow + 1; d++)
+        {
+            bool openAbove = row - d >= 0 && !Solid[row - d, col];
+            bool openBelow = row + d < Rows && !Solid[row + d, col];
+            if (openAbove || openBelow) return d - 1;
+        }
+        return depth;
     }
 
     private int[]? Fill => _fill ??= Tileset.Clips.TryGetValue("fill", out var clip) ? clip.Frames : [];
     private int[]? _fill;
+    private int[]? Deep => _deep ??= Tileset.Clips.TryGetValue("deep", out var clip) ? clip.Frames : [];
+    private int[]? _deep;
 
     /// <summary>The largest tile grid: far more than a level needs, small enough to build at once.</summary>
     public const int MaxRows = 1024, MaxColumns = 4096;

@@ -93,6 +93,7 @@ public static class P
     public static readonly Ramp Magic = new(Plum, Violet, Orchid);
     public static readonly Ramp Charm = new(Violet, Orchid, Pink);
     public static readonly Ramp Cave = new(Deep, Teal, Sky);
+    public static readonly Ramp CaveStone = new(Night, Deep, Teal);
     public static readonly Ramp Ivory = new(Ash, Bone, Bone);
     public static readonly Ramp Horn = new(Tan, Cream, Bone);
 }

@@ -8,16 +8,24 @@ public static class Tiles
 {
     const int Up = 1, Right = 2, Down = 4, Left = 8;
 
+    /// <param name="Fill">the buried cell's material, pixel by pixel, for draw 0 (the edges' cells) and each variant</param>
+    /// <param name="Vary">drawn over a variant's fill: its own stones, cracks or joints</param>
+    /// <param name="Feature">drawn over the last variant: the rare one</param>
+    /// <param name="Bottom">the underside of a cell open below (a roof), drawn over the plain edge</param>
+    /// <param name="Side">the face of a cell open to the left (false) or right (true), drawn over the plain edge</param>
+    /// <param name="Deep">the material of the strata below the fill (clip "deep"), with its own variants</param>
     sealed record Style(string Name, string Purpose, Func<int, int, int, byte> Fill, Action<Canvas, int> Top, Ramp Edge,
-        Action<Canvas>? Feature = null);
-
-    /// <summary>Variants of the buried cell (all four neighbours solid), each a different draw of the same material.</summary>
-    const int FillVariants = 3;
+        Action<Canvas>? Feature = null, Action<Canvas, int>? Vary = null, int Variants = 3,
+        Action<Canvas, int>? Bottom = null, Action<Canvas, bool>? Side = null,
+        Func<int, int, int, byte>? Deep = null, Action<Canvas, int>? DeepVary = null, Action<Canvas>? DeepFeature = null);
 
     public static IEnumerable<Sheet> Build()
     {
         yield return Make(new Style("tiles_forest", "Stretch 1 terrain: grassy forest dirt.", ForestFill, ForestTop, P.Timber, ForestRoot), Forest);
-        yield return Make(new Style("tiles_cave", "Stretch 2 terrain: cave rock with crystal veins.", CaveFill, CaveTop, P.Cave, CaveVein), Cave);
+        yield return Make(new Style("tiles_cave", "Stretch 2 terrain: cave rock, crystal-rimmed floors, dripping roofs, darker strata below.",
+            CaveFill, CaveTop, P.CaveStone, CaveVein, CaveVary, 5, CaveBottom, CaveSide, CaveDeep, CaveDeepVary, CaveFossil), Cave);
+        yield return Make(new Style("tiles_hall", "The cave's boss halls: worked basalt blocks, flagstone floors, lintel roofs, foundation courses below.",
+            HallFill, HallTop, P.Dusk, HallRune, HallVary, 4, HallBottom, HallSide, HallDeep, HallDeepVary, HallDeepCrack), Hall);
         yield return Make(new Style("tiles_temple", "Stretch 3 terrain: ruined temple bricks over volcanic stone.", TempleFill, TempleTop, P.Iron, TempleCrack), Temple);
     }
 
@@ -35,16 +43,31 @@ public static class Tiles
         decor(s);
         // The buried cell in several draws, so that a wide stretch of ground shows no grid. The map picks one per
         // cell from the clip "fill"; the plain cell and the plain variants come up more often than the feature.
-        int first = s.Frames.Count;
-        for (int v = 1; v <= FillVariants; v++)
+        var fill = Variants(s, st.Fill, st.Vary, st.Feature, st.Variants);
+        s.Clips.Add(new Clip("fill", [auto[15], .. fill[..^1], auto[15], .. fill[..^1], fill[^1]], 1, false));
+        // Below the fill, the strata: cells deeper under their column's open side take the clip "deep".
+        if (st.Deep != null)
+        {
+            var deep = Variants(s, st.Deep, st.DeepVary, st.DeepFeature, 3);
+            s.Clips.Add(new Clip("deep", [.. deep[..^1], .. deep[..^1], deep[^1]], 1, false));
+        }
+        return s;
+    }
+
+    /// <summary>Adds draws 1 to <paramref name="count"/> of a material; the last carries the feature.</summary>
+    static int[] Variants(Sheet s, Func<int, int, int, byte> fill, Action<Canvas, int>? vary, Action<Canvas>? feature, int count)
+    {
+        var frames = new int[count];
+        for (int v = 1; v <= count; v++)
         {
             var c = new Canvas(16, 16);
-            for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) c[x, y] = st.Fill(x, y, v);
-            if (v == FillVariants) st.Feature?.Invoke(c);
+            for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) c[x, y] = fill(x, y, v);
+            vary?.Invoke(c, v);
+            if (v == count) feature?.Invoke(c);
+            frames[v - 1] = s.Frames.Count;
             s.Frames.Add(c);
         }
-        s.Clips.Add(new Clip("fill", [auto[15], first, first + 1, auto[15], first, first + 1, first + 2], 1, false));
-        return s;
+        return frames;
     }
 
     static Canvas Cell(Style st, int mask)
@@ -55,6 +78,9 @@ public static class Tiles
         if (left) for (int y = 0; y < 16; y++) { c[0, y] = P.Ink; c[1, y] = st.Edge.Light; }
         if (right) for (int y = 0; y < 16; y++) { c[15, y] = P.Ink; c[14, y] = st.Edge.Dark; }
         if (down) for (int x = 0; x < 16; x++) { c[x, 15] = P.Ink; c[x, 14] = st.Edge.Dark; }
+        if (left) st.Side?.Invoke(c, false);
+        if (right) st.Side?.Invoke(c, true);
+        if (down) st.Bottom?.Invoke(c, mask);
         if (up) st.Top(c, mask);
         // round off open corners
         if (up && left) { c[0, 0] = 0; c[1, 0] = P.Ink; c[0, 1] = P.Ink; }
@@ -121,11 +147,25 @@ public static class Tiles
     }
 
     // ---- cave ---------------------------------------------------------
+    // Near the open side: teal-dark rock mottled with night, crystal specks, embedded stones lit from the top left.
     static byte CaveFill(int x, int y, int v)
     {
-        float h = Fx.Hash(x / 2, y / 2, 5 + v * 10);
-        if (Fx.Hash(x, y, 6 + v * 10) > 0.93f) return P.Teal; // specks of crystal
-        return h > 0.8f ? P.Night : P.Deep;
+        float h = Fx.Hash(x / 3, y / 2, 5 + v * 10);
+        if (Fx.Hash(x, y, 6 + v * 10) > 0.95f) return P.Teal; // specks of crystal
+        return h > 0.78f ? P.Night : h < 0.06f ? P.Ink : P.Deep;
+    }
+
+    // Each draw its own stones and cracks, none crossing the cell's border, so neighbours never seam.
+    static void CaveVary(Canvas c, int v)
+    {
+        void Stone(float cx, float cy, float rx, float ry) => c.Shade(c.Ellipse(cx, cy, rx, ry), P.CaveStone);
+        switch (v)
+        {
+            case 1: Stone(4.5f, 5, 2.5f, 2); Stone(11, 11, 3, 2.2f); break;
+            case 2: c.Line(2, 3, 6, 7, P.Ink); c.Line(6, 7, 6, 11, P.Ink); c.Line(6, 9, 10, 12, P.Night); break;
+            case 3: Stone(10, 4.5f, 2, 1.6f); Stone(4, 11.5f, 2.2f, 1.8f); c.Dot(12, 9, P.Teal); break;
+            case 4: Stone(8, 8, 4, 2.6f); c.Dot(6, 7, P.Sky); break;
+        }
     }
 
     // A thin crystal vein through the rock.
@@ -135,16 +175,65 @@ public static class Tiles
         c.Dot(7, 8, P.Sky); c.Dot(12, 6, P.Ice);
     }
 
+    // The strata: darker rock, night mottled with the cave's teal-dark, with a pebble, a blue seam or a fossil.
+    static byte CaveDeep(int x, int y, int v)
+    {
+        float h = Fx.Hash(x / 3, y / 2, 40 + v * 10);
+        if (Fx.Hash(x, y, 41 + v * 10) > 0.97f) return P.Ink;
+        return h > 0.62f ? P.Deep : P.Night;
+    }
+
+    static void CaveDeepVary(Canvas c, int v)
+    {
+        if (v == 1) c.Shade(c.Ellipse(10, 9, 2.2f, 1.6f), new Ramp(P.Ink, P.Night, P.Deep));
+        if (v == 2) { c.Line(0, 9, 5, 8, P.Navy); c.Line(5, 8, 10, 9, P.Navy); c.Line(10, 9, 15, 8, P.Navy); }
+    }
+
+    // A spiral shell in the old rock.
+    static void CaveFossil(Canvas c)
+    {
+        c.Shade(c.Circle(8, 8, 3), new Ramp(P.Ink, P.Night, P.Slate));
+        c.Line(8, 8, 10, 8, P.Ink); c.Line(10, 8, 10, 6, P.Ink); c.Line(10, 6, 7, 6, P.Ink);
+    }
+
+    // The floor's rim: a rough lip of crystal-lit rock over a band of lighter stone, with glowing lichen.
     static void CaveTop(Canvas c, int mask)
     {
         for (int x = 0; x < 16; x++)
         {
-            c[x, 0] = P.Ink;
-            c[x, 1] = P.Teal;
-            c[x, 2] = Fx.Hash(x, 2, 7) > 0.4f ? P.Teal : P.Deep;
-            c[x, 3] = P.Deep;
+            int lip = Fx.Hash(x / 2, 0, 7) > 0.7f ? 1 : 0;
+            for (int y = 0; y < lip; y++) c[x, y] = 0;
+            c[x, lip] = P.Ink;
+            c[x, lip + 1] = P.Teal;
+            c[x, lip + 2] = Fx.Hash(x, 2, 7) > 0.35f ? P.Teal : P.Deep;
+            c[x, lip + 3] = Fx.Hash(x, 3, 7) > 0.7f ? P.Teal : P.Deep;
+            c[x, lip + 4] = Fx.Hash(x, 4, 7) > 0.5f ? P.Night : P.Deep;
         }
-        c[5, 1] = P.Sky; c[11, 1] = P.Ice;
+        c[5, 1] = P.Sky; c[11, 2] = P.Ice;
+        c[3, 1] = P.Lime; c[8, 1] = P.Glow; c[13, 1] = P.Lime;
+    }
+
+    // A roof's underside: shadow, a ragged edge and teal drops gathering at its tips.
+    static void CaveBottom(Canvas c, int mask)
+    {
+        for (int x = 0; x < 16; x++)
+        {
+            c[x, 13] = Fx.Hash(x, 13, 8) > 0.5f ? P.Night : P.Deep;
+            c[x, 14] = P.Night;
+            if (Fx.Hash(x / 2, 15, 8) > 0.65f) { c[x, 15] = 0; c[x, 14] = P.Ink; }
+        }
+        c[4, 15] = P.Teal; c[4, 14] = P.Deep; c[11, 15] = P.Sky; c[11, 14] = P.Deep;
+    }
+
+    // A wall's face: a ragged outline, lit on the left side of the rock and shaded on the right.
+    static void CaveSide(Canvas c, bool right)
+    {
+        int o = right ? 15 : 0, i = right ? 14 : 1, i2 = right ? 13 : 2;
+        for (int y = 0; y < 16; y++)
+        {
+            if (Fx.Hash(right ? 1 : 0, y / 2, 9) > 0.7f) { c[o, y] = 0; c[i, y] = P.Ink; c[i2, y] = right ? P.Night : P.Teal; }
+            else c[i, y] = right ? P.Night : Fx.Hash(0, y, 9) > 0.5f ? P.Teal : P.Deep;
+        }
     }
 
     static void Cave(Sheet s)
@@ -162,6 +251,150 @@ public static class Tiles
             c.Block(5, 11, 2, 5, P.Ivory); c.Block(10, 12, 2, 4, P.Ivory);
             c.Shade(c.Ellipse(6, 10, 4, 2.5f), P.Frost); c.Shade(c.Ellipse(11, 11, 3, 2), P.Charm);
         });
+    }
+
+    // ---- the boss halls: worked stone in the cave -----------------------
+    // Basalt blocks two courses to a cell, the joints staggered, each block a shade of its own.
+    static byte HallFill(int x, int y, int v)
+    {
+        int course = y / 8, bx = (x + course % 2 * 8) % 16, block = (x + course % 2 * 8) / 16;
+        if (y % 8 == 7 || bx == 15) return P.Ink;                                   // joints
+        bool dark = Fx.Hash(block, course, 20 + v * 7) > 0.7f;
+        if (y % 8 == 0 || bx == 0) return dark ? P.Slate : P.Stone;               // lit edge of the block
+        if (y % 8 == 6 || bx == 14) return P.Night;                                // its shaded edge
+        return dark ? P.Night : Fx.Hash(x, y, 21 + v * 7) > 0.93f ? P.Stone : P.Slate;
+    }
+
+    // Lichen in the joints, a chipped corner, a block set with an iron ring.
+    static void HallVary(Canvas c, int v)
+    {
+        if (v == 1) { c.Dot(3, 7, P.Deep); c.Dot(4, 7, P.Teal); c.Dot(5, 7, P.Deep); c.Dot(15, 10, P.Deep); c.Dot(15, 11, P.Teal); }
+        if (v == 2) { c.Fill(c.Poly((9, 8), (13, 8), (9, 11)), P.Night); c.Line(9, 8, 12, 8, P.Ink); }
+        if (v == 3) { c.Shade(c.Circle(11, 3.5f, 2), P.Iron); c.Dot(11, 3, P.Night); c.Dot(11, 4, P.Night); }
+    }
+
+    // A rune cut into a block, lit from within.
+    static void HallRune(Canvas c)
+    {
+        c.Line(4, 9, 4, 13, P.Teal); c.Line(4, 9, 7, 11, P.Teal); c.Line(7, 11, 4, 13, P.Teal); c.Line(8, 9, 8, 13, P.Teal);
+        c.Dot(4, 9, P.Ice); c.Dot(8, 13, P.Sky);
+    }
+
+    // The foundations: one great dark block a cell, ink joints.
+    static byte HallDeep(int x, int y, int v)
+    {
+        if (x == 15 || y == 15) return P.Ink;
+        if (x == 0 || y == 0) return P.Slate;
+        if (x == 14 || y == 14) return P.Ink;
+        return Fx.Hash(x / 2, y / 2, 30 + v * 7) > 0.85f ? P.Slate : P.Night;
+    }
+
+    static void HallDeepVary(Canvas c, int v)
+    {
+        if (v == 1) { c.Dot(3, 14, P.Deep); c.Dot(4, 14, P.Deep); c.Dot(9, 1, P.Deep); }
+        if (v == 2) c.Block(5, 5, 6, 6, P.Shadow);
+    }
+
+    static void HallDeepCrack(Canvas c) { c.Line(3, 2, 6, 7, P.Ink); c.Line(6, 7, 5, 11, P.Ink); c.Line(5, 11, 8, 13, P.Ink); }
+
+    // The floor's flagstones: a pale worn top, the slab's edge, a dark joint under it.
+    static void HallTop(Canvas c, int mask)
+    {
+        for (int x = 0; x < 16; x++)
+        {
+            c[x, 0] = P.Ink;
+            c[x, 1] = P.Ash;
+            c[x, 2] = Fx.Hash(x, 2, 22) > 0.8f ? P.Ash : P.Stone;
+            for (int y = 3; y < 6; y++) c[x, y] = Fx.Hash(x, y, 23) > 0.9f ? P.Stone : P.Slate;
+            c[x, 6] = P.Night;
+            c[x, 7] = P.Ink;
+        }
+        c[7, 1] = P.Stone; c[7, 2] = P.Night; c[7, 3] = P.Ink; c[7, 4] = P.Ink; c[7, 5] = P.Ink; // the slabs' joint
+    }
+
+    // A roof's underside: a lintel course with a pale lower edge in the torchlight.
+    static void HallBottom(Canvas c, int mask)
+    {
+        for (int x = 0; x < 16; x++)
+        {
+            c[x, 10] = P.Ink;
+            c[x, 11] = P.Slate;
+            c[x, 12] = P.Slate;
+            c[x, 13] = P.Stone;
+            c[x, 14] = P.Night;
+        }
+    }
+
+    // A wall's face: dressed, with a lit margin on the left and a shaded one on the right.
+    static void HallSide(Canvas c, bool right)
+    {
+        for (int y = 0; y < 16; y++) c[right ? 13 : 2, y] = right ? P.Night : P.Stone;
+    }
+
+    static void Hall(Sheet s)
+    {
+        // torches on the walls, the halls' lights
+        Decor(s, "torch", c =>
+        {
+            c.Block(7, 8, 2, 6, P.Timber);
+            c.Block(5, 7, 6, 2, P.Iron);
+            c.Shade(c.Poly((5, 7), (8, 1), (11, 7)), P.Fire);
+            c.Fill(c.Poly((7, 7), (8, 4), (9, 7)), P.Cream);
+        });
+        // banners under the roofs: violet with a gold star for the witch, crimson with a gold laurel for the gladiators
+        Decor(s, "banner_witch", c =>
+        {
+            c.Block(3, 0, 10, 1, P.Timber);
+            c.Shade(c.Poly((4, 1), (12, 1), (12, 13), (8, 10), (4, 13)), P.Magic);
+            c.Fill(c.Poly((8, 3), (9, 5), (11, 5), (9, 6), (10, 8), (8, 7), (6, 8), (7, 6), (5, 5), (7, 5)), P.Gold);
+        });
+        Decor(s, "banner_gladiator", c =>
+        {
+            c.Block(3, 0, 10, 1, P.Timber);
+            c.Shade(c.Poly((4, 1), (12, 1), (12, 13), (8, 10), (4, 13)), P.Crimson);
+            c.Line(6, 7, 8, 4, P.Gold); c.Line(10, 7, 8, 4, P.Gold); c.Dot(6, 5, P.Gold); c.Dot(10, 5, P.Gold); c.Dot(8, 7, P.Cream);
+        });
+        Decor(s, "chain", c =>
+        {
+            for (int y = 0; y < 16; y += 4) { c.Shade(c.Ellipse(8, y + 1.5f, 1.5f, 2), P.Iron); c.Dot(8, y + 1, P.Night); }
+        });
+        // the stands: spectators in the dark behind a stone railing
+        Decor(s, "crowd", c =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                int x = 2 + i * 4, y = 7 + (i % 2);
+                c.Fill(c.Ellipse(x, y + 5, 2, 3), i % 2 == 0 ? P.Slate : P.Night);
+                c.Fill(c.Circle(x, y, 1.5f), i % 3 == 0 ? P.SkinDark : P.Slate);
+            }
+            c.Dot(6, 5, P.Gold);
+        });
+        Decor(s, "railing", c =>
+        {
+            c.Block(0, 2, 16, 2, P.Iron);
+            for (int x = 1; x < 16; x += 4) c.Block(x, 4, 2, 8, P.Dusk);
+            c.Block(0, 12, 16, 2, P.Dusk);
+        });
+        // pillars behind the fight: dark, without an outline, so they read as far from the floor the player walks
+        Back(s, "pillar", c => { c.Rect(4, 0, 8, 16, P.Night); c.Line(5, 0, 5, 15, P.Slate); c.Line(11, 0, 11, 15, P.Ink); });
+        Back(s, "pillar_top", c =>
+        {
+            c.Rect(4, 6, 8, 10, P.Night); c.Line(5, 6, 5, 15, P.Slate); c.Line(11, 6, 11, 15, P.Ink);
+            c.Rect(2, 2, 12, 4, P.Night); c.Line(2, 2, 13, 2, P.Slate); c.Line(2, 5, 13, 5, P.Ink);
+        });
+        Back(s, "pillar_foot", c =>
+        {
+            c.Rect(4, 0, 8, 11, P.Night); c.Line(5, 0, 5, 10, P.Slate); c.Line(11, 0, 11, 10, P.Ink);
+            c.Rect(2, 11, 12, 5, P.Night); c.Line(2, 11, 13, 11, P.Slate);
+        });
+    }
+
+    /// <summary>A decoration of the far side of a hall: no outline.</summary>
+    static void Back(Sheet s, string name, Action<Canvas> draw)
+    {
+        var c = new Canvas(16, 16);
+        draw(c);
+        s.Add(name, 1, false, c);
     }
 
     // ---- temple / volcanic ---------------------------------------------
