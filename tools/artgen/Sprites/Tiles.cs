@@ -313,16 +313,13 @@ public static class Tiles
     }
 
     // A roof's underside: a lintel course with a pale lower edge in the torchlight.
-    static void HallBottom(Canvas c, int mask)
+    static void HallBottom(Canvas c, int mask) => Bands(c, (10, P.Ink), (11, P.Slate), (12, P.Slate), (13, P.Stone), (14, P.Night));
+
+    /// <summary>Rows of the cell in one colour each, across its width.</summary>
+    static void Bands(Canvas c, params (int Y, byte Colour)[] rows)
     {
-        for (int x = 0; x < 16; x++)
-        {
-            c[x, 10] = P.Ink;
-            c[x, 11] = P.Slate;
-            c[x, 12] = P.Slate;
-            c[x, 13] = P.Stone;
-            c[x, 14] = P.Night;
-        }
+        foreach (var (y, colour) in rows)
+            for (int x = 0; x < 16; x++) c[x, y] = colour;
     }
 
     // A wall's face: dressed, with a lit margin on the left and a shaded one on the right.
@@ -417,13 +414,7 @@ public static class Tiles
 
     static void TempleTop(Canvas c, int mask)
     {
-        for (int x = 0; x < 16; x++)
-        {
-            c[x, 0] = P.Ink;
-            c[x, 1] = P.Ash;
-            c[x, 2] = P.Stone;
-            c[x, 3] = P.Night;
-        }
+        Bands(c, (0, P.Ink), (1, P.Ash), (2, P.Stone), (3, P.Night));
         c[4, 2] = P.Gold; c[12, 2] = P.Gold;
     }
 
