@@ -49,6 +49,23 @@ public class ArenaLevelTests
         Assert.True(level.At.X >= beyond, $"stuck at {level.At}");
     }
 
+    [Theory, MemberData(nameof(Arenas))]
+    public void A_fight_s_view_is_its_hall_a_strip_of_floor_below_and_the_roof_above(string arena, float inside)
+    {
+        var level = new Level(At(3, inside));
+        level.Seconds(3f);   // the camera eases onto the hall
+        var camera = level.Run.Find("Camera").Camera!;
+        float bottom = camera.Centre.Y - camera.HalfHeight, top = camera.Centre.Y + camera.HalfHeight;
+        const float floor = -2.5f, roof = 15.5f;
+        Assert.InRange(floor - bottom, 1.5f, 3f);              // a strip of floor, not a third of the screen
+        Assert.InRange(top - roof, 1f, 2.5f);                  // the roof's underside in view
+        // Rock all the way to the view's top: no background above the roof.
+        var hall = Tilemap.Component.Of(level.Run.Find(arena + "Hall"))!;
+        int row = (int)MathF.Floor(hall.Origin.Y - (top - 0.01f));
+        int column = (int)MathF.Floor(camera.Centre.X - hall.Origin.X);
+        for (int r = row; r <= (int)MathF.Floor(hall.Origin.Y - roof - 0.01f); r++) Assert.True(hall.IsSolid(r, column), $"row {r}");
+    }
+
     [Fact]
     public void A_restart_at_the_second_checkpoint_straight_after_the_fights_has_both_arenas_off_and_the_way_open()
     {
