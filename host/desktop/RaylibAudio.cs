@@ -34,7 +34,9 @@ public sealed class RaylibAudio : IAudioOutput
 
         public unsafe void Refill()
         {
-            while (Raylib.IsAudioStreamProcessed(Handle))
+            // Both halves at most: a device that takes samples faster than it plays them (ALSA's null device)
+            // would otherwise keep this loop going for ever.
+            for (int half = 0; half < 2 && Raylib.IsAudioStreamProcessed(Handle); half++)
             {
                 Reader.Read(Buffer);
                 fixed (short* p = Buffer) Raylib.UpdateAudioStream(Handle, p, Chunk);
