@@ -8,18 +8,26 @@ namespace Mythfall.Headless;
 /// runtime of its own put back where the run began (<see cref="ReplayRun"/>), on a copy of its progress, stepped at
 /// 1, 2 or 4 times the pace it was recorded at, paused at will, and checked as it goes. The class-wide fields are
 /// the application's: the player's are kept aside from the start of watching and put back by <see cref="Dispose"/>,
-/// so that watching changes nothing of the player's game.
+/// so that watching changes nothing of the player's game. Heard instead of the player's game
+/// (<see cref="TakeSound"/>): its own music and effects, held while paused; the effects fall silent above 2x.
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
 {
     public static readonly IReadOnlyList<int> Speeds = [1, 2, 4];
     /// <summary>Frames run in one call of <see cref="Advance"/> at most: a slow machine watches slower, never stalls.</summary>
     public const int MostFramesAtOnce = 16;
+    /// <summary>
+    /// The fastest speed the replay's effects are heard at. At 2x they still land where they happen, closer
+    /// together; at 4x they would crowd into a rattle, so the music plays alone until the speed comes down.
+    /// </summary>
+    public const int FastestWithEffects = 2;
 
     private readonly List<(string Name, object? Value)> _players;
     private readonly InputScript _script;
     private double _owed;
     private bool _disposed;
+    private AudioService? _silenced;
+    private IAudioOutput? _output;
 
     /// <summary>Throws <see cref="InputScriptException"/> or <see cref="FormatException"/> for a file that is not a replay this game plays.</summary>
     public ReplayPlayer(AssetCatalog assets, string name, string text, Settings settings)
@@ -48,7 +56,17 @@ public sealed class ReplayPlayer : IDisposable
     public DebugLog Log { get; } = DebugLog.InMemory();
 
     /// <summary>1, 2 or 4.</summary>
-    public int Speed { get; private set; } = 1;
+    public int Speed
+    {
+        get => _speed;
+        private set
+        {
+            _speed = value;
+            Runtime.Audio.Pace = value;
+            Runtime.Audio.EffectsMuted = value > FastestWithEffects;
+        }
+    }
+    private int _speed = 1;
     public bool Paused { get; set; }
     public long Length => Host.DefaultLength;
     public long Frame => Host.Frame;
@@ -78,12 +96,32 @@ public sealed class ReplayPlayer : IDisposable
     }
 
     /// <summary>
+    /// The replay is heard instead of the player's game: the sound output moves from <paramref name="player"/>
+    /// (whose music and sounds stop there) to the replay's own audio, until <see cref="Dispose"/> gives it back.
+    /// </summary>
+    public void TakeSound(AudioService player)
+    {
+        if (_disposed || _silenced != null) return;
+        _silenced = player;
+        _output = player.Output;
+        player.Attach(new SilentAudio());
+        Runtime.Audio.Attach(_output);
+    }
+
+    /// <summary>
     /// Plays on by <paramref name="realSeconds"/> of watching at the speed chosen: as many recorded frames as their
-    /// own real times fit in, each with its recorded input and time, checked where the recording checked.
+    /// own real times fit in, each with its recorded input and time, checked where the recording checked. Paused
+    /// (or stopped out of step), the replay's sounds wait and its music ducks, as in a paused game; at the end the
+    /// music goes on.
     /// </summary>
     public void Advance(float realSeconds)
     {
-        if (Paused || Finished || Stopped != null || _disposed) return;
+        if (_disposed) return;
+        if (Paused || Finished || Stopped != null)
+        {
+            Runtime.Audio.Idle(realSeconds, gameStands: !Finished || Runtime.Clock.Scale == 0f);
+            return;
+        }
         // Never owe more than a moment: after a hitch the replay goes on rather than racing to catch up.
         _owed = Math.Min(_owed + realSeconds * Speed, 0.25 * Speed);
         for (int n = 0; n < MostFramesAtOnce && !Finished && _owed >= _script.FrameTime * 0.5; n++)
@@ -98,11 +136,16 @@ public sealed class ReplayPlayer : IDisposable
         }
     }
 
-    /// <summary>Puts the player's class-wide fields back: their game goes on as it was left.</summary>
+    /// <summary>Puts the player's class-wide fields and sound back: their game goes on as it was left.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        if (_silenced != null)
+        {
+            Runtime.Audio.Attach(new SilentAudio());
+            _silenced.Attach(_output!);
+        }
         Runtime.Scene?.Unload();
         StaticFields.Restore(_players);
     }

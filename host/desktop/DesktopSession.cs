@@ -217,6 +217,7 @@ public sealed class DesktopSession : IDisposable
         try
         {
             var player = new ReplayPlayer(_runtime.Assets, file, text, _settings);
+            player.TakeSound(_runtime.Audio);
             _viewer = new ReplayViewer(player, _font);
         }
         catch (Exception e) when (e is InputScriptException or FormatException or DataException)
@@ -226,15 +227,14 @@ public sealed class DesktopSession : IDisposable
         }
     }
 
-    // A frame of watching: the replay plays on by the frame's time; the player's game stands as it was left, its
-    // music going on. Back ends it and puts the player's class-wide fields back.
+    // A frame of watching: the replay plays on by the frame's time, heard instead of the player's game, which
+    // stands as it was left. Back ends it and puts the player's class-wide fields and sound back.
     private void Watch(Letterbox box, bool shoot)
     {
         var viewer = _viewer!;
         float dt = Raylib.GetFrameTime();
         var pointer = box.ToVirtual(Raylib.GetMousePosition());
         viewer.Update(_devices, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), _size, dt);
-        _runtime.Audio.EndFrame(dt, true);
         _frames++;
         if (viewer.Closed)
         {

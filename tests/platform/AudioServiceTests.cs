@@ -144,4 +144,45 @@ public sealed class AudioServiceTests
         Assert.Equal(0.25f, f.Output.Volume("first"), 3);
         Assert.Equal(0.4f, f.Output.Played.Single().Start.Volume, 3);
     }
+    [Fact]
+    public void Moved_to_another_output_the_sound_ends_on_the_old_one_and_the_music_comes_in_softly_from_the_top()
+    {
+        using var f = new AudioFixture();
+        f.Audio.PlayMusic(f.Track("first"));
+        f.Host.Run(120);
+        int start = f.Output.Decks.Single().Start;
+
+        var other = new RecordingOutput();
+        f.Audio.Attach(other);
+        Assert.Empty(f.Output.Decks); // its music stopped
+        Assert.Equal(1, f.Output.Stops);
+        f.Host.Run(1);
+        Assert.Empty(f.Output.Decks);
+        var first = other.Decks.Single();
+        Assert.NotEqual(start, first.Start);
+        Assert.InRange(first.Volume, 0f, 0.1f);
+        f.Host.Run(120);
+        Assert.Equal(1f, other.Volume("first"), 3);
+        Assert.Equal(first.Start, other.Decks.Single().Start);
+    }
+
+    [Fact]
+    public void Played_faster_than_made_the_music_keeps_the_listener_s_time_and_muted_effects_are_neither_heard_nor_listed()
+    {
+        AudioFixture? f = null;
+        using var _ = f = WithMaker((m, frame) => { if (frame % 10 == 0) m.Audio.Play(f!.Beep); });
+        f.Audio.Pace = 4;
+        f.Audio.PlaySting(f.Track("sting"));
+        // Half a second of sting is two seconds of frames played four times as fast.
+        f.Host.Run(110);
+        Assert.Equal(1f, f.Output.Volume("sting"));
+        f.Host.Run(20);
+        Assert.Equal(0f, f.Output.Volume("sting"));
+
+        int heard = f.Output.Played.Count;
+        f.Audio.EffectsMuted = true;
+        f.Host.Run(60);
+        Assert.Equal(heard, f.Output.Played.Count);
+        Assert.Equal(heard, f.Audio.Record.Sounds.Count);
+    }
 }

@@ -62,12 +62,34 @@ public sealed class AudioService
     /// <summary>The frame of the run, counted from 0 as input scripts count them.</summary>
     private long Frame => Math.Max(0, _clock.Frame - 1);
 
-    /// <summary>Sends the sound to a device from now on (the desktop host, once its device is open).</summary>
+    /// <summary>
+    /// How many times faster than they were made the frames are played (a replay watched at 2x or 4x): the music's
+    /// fades and stings keep to the listener's time, not to the frames'. 1 for a game played.
+    /// </summary>
+    public float Pace
+    {
+        get => _pace;
+        set => _pace = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+    private float _pace = 1f;
+
+    /// <summary>Effects are not started, nor recorded (a replay watched fast); the music plays on.</summary>
+    public bool EffectsMuted { get; set; }
+
+    /// <summary>
+    /// Sends the sound to <paramref name="output"/> from now on (the desktop host's device once it is open, or a
+    /// replay heard instead of the game). What this service had sounding ends on the output it leaves, and its
+    /// music comes in softly on the new one.
+    /// </summary>
     public void Attach(IAudioOutput output)
     {
+        if (ReferenceEquals(output, _output)) return;
+        _output.StopWorld();
+        _output.UpdateMusic([]);
         _output = output;
         _output.SetMaster(_volumes.Master);
         _output.PauseWorld(_worldPaused);
+        _mixer.FadeIn();
     }
 
     /// <summary>A sound of the level, heard as if at the centre of the view.</summary>
@@ -97,7 +119,7 @@ public sealed class AudioService
 
     private void Start(Sound? sound, Vector2? at, bool world, float volume = 1f)
     {
-        if (sound == null) return;
+        if (sound == null || EffectsMuted) return;
         long frame = Frame;
         if (_startedIn.TryGetValue(sound, out var last) && last == frame) return;
         float gain = 1f, pan = 0f;
@@ -116,7 +138,13 @@ public sealed class AudioService
     }
 
     /// <summary>The end of a frame: the level's sounds follow the time scale, the music moves on by real time.</summary>
-    internal void EndFrame(float realSeconds, bool gameStands)
+    internal void EndFrame(float realSeconds, bool gameStands) => Idle(realSeconds / _pace, gameStands);
+
+    /// <summary>
+    /// Time that passes for the listener without a frame of the game (a replay held paused, or at its end): the
+    /// level's sounds wait while <paramref name="gameStands"/>, the music moves on by <paramref name="realSeconds"/>.
+    /// </summary>
+    public void Idle(float realSeconds, bool gameStands)
     {
         if (gameStands != _worldPaused)
         {

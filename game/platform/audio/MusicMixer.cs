@@ -50,6 +50,20 @@ public sealed class MusicMixer
         if (track != null && found == null) _loops.Add(new Deck { Track = track, Start = ++_starts, Target = 1f });
     }
 
+    /// <summary>
+    /// The music moves to another output: the loops start again from silence and come in over a cross-fade; a
+    /// sting, cut off on the old output, is over.
+    /// </summary>
+    public void FadeIn()
+    {
+        foreach (var d in _loops)
+        {
+            d.Start = ++_starts;
+            d.Level = 0f;
+        }
+        _sting = null;
+    }
+
     /// <summary>Plays a track once over the loop, which makes way for it.</summary>
     public void PlaySting(Music track) => _sting = new Deck { Track = track, Start = ++_starts, Level = 1f, Target = 1f };
 
