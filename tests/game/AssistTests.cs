@@ -105,6 +105,29 @@ public class AssistTests
         Assert.Equal("15/15", level.Run.Find("Hud/Ammo").Ui!.Text!.Text);
     }
 
+    [Theory]
+    [InlineData(true)]   // the level's start: a run begins, and an assist marks it for good
+    [InlineData(false)]  // a level begun at a checkpoint times no run: the mark is the assist's alone
+    public void The_hud_marks_the_play_assisted_while_an_assist_is_on_and_a_run_for_good(bool timed)
+    {
+        var store = new MemoryStore();
+        if (!timed) store.SetInt(StoredKeys.Checkpoint, 1);
+        var run = new GameRun(scene: 1, store: store);
+        run.Frames(2);
+        Assert.Equal(timed, run.Runtime.Runs.InProgress);
+        var mark = run.Find("Hud/Assist/Label");
+        Assert.False(mark.ActiveSelf);
+
+        Assist(run, AssistSettings.Off with { GameSpeed = 0.9f });
+        run.Frames(2);
+        Assert.True(mark.ActiveSelf);
+        Assert.Equal("Assisted", mark.Ui!.Text!.Text);
+
+        Assist(run, AssistSettings.Off);
+        run.Frames(2);
+        Assert.Equal(timed, mark.ActiveSelf);
+    }
+
     // A demon's bolt on the player: 10 of damage, as any hit of the level.
     private static void Bolt(Level level)
     {
