@@ -6,6 +6,7 @@ namespace Mythfall;
 /// <summary>
 /// The ammunition counter: shows the shots left as the number followed by "/15", and refills 4 s after the
 /// count runs out. Its count and the gun's are kept apart; the gun's alone decides whether a press fires.
+/// With infinite ammunition (Settings, Assist) nothing is counted, and it shows "∞" instead.
 /// </summary>
 public sealed class BulletCount : Script
 {
@@ -16,6 +17,8 @@ public sealed class BulletCount : Script
     // The label is written only when the count changes, from labels made once, so a frame allocates no text.
     private int _shown = int.MinValue;
     private static readonly string[] Labels = Enumerable.Range(0, Weapon.Magazine + 1).Select(Label).ToArray();
+    private const string Infinite = "∞";
+    private const int InfiniteShown = int.MaxValue;
 
     internal bool Reloading => _reload is { IsRunning: true };
 
@@ -28,10 +31,11 @@ public sealed class BulletCount : Script
     public override void EveryFrame()
     {
         if (BulletsCount <= 0 && !Reloading) _reload = StartSequence(reserchGun());
-        if (text != null && _shown != BulletsCount)
+        int shown = Assists.Current.InfiniteAmmo ? InfiniteShown : BulletsCount;
+        if (text != null && _shown != shown)
         {
-            _shown = BulletsCount;
-            text.Text = BulletsCount >= 0 && BulletsCount < Labels.Length ? Labels[BulletsCount] : Label(BulletsCount);
+            _shown = shown;
+            text.Text = shown == InfiniteShown ? Infinite : shown >= 0 && shown < Labels.Length ? Labels[shown] : Label(shown);
         }
     }
 

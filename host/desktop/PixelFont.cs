@@ -6,24 +6,26 @@ using Raylib_cs;
 namespace Mythfall.Host.Desktop;
 
 /// <summary>
-/// The game's pixel font (assets/ui/font.png + font.json: a grid of equal cells from a first character, with an
-/// advance per character), drawn a glyph at a time so no text ever crosses into native memory. Until the font
-/// exists, Raylib's built-in font stands in. Sizes are in virtual pixels at scale 1.
+/// The game's pixel font (assets/ui/font.png + font.json: a grid of equal cells, a run of characters from a first
+/// one, then the characters of "extra" (∞), with an advance per cell), drawn a glyph at a time so no text ever
+/// crosses into native memory. Until the font exists, Raylib's built-in font stands in. Sizes are in virtual pixels
+/// at scale 1.
 /// </summary>
 public sealed class PixelFont
 {
     public const string FontFile = "ui/font.json";
     private readonly Texture2D _texture;
     private readonly bool _isPixel;
-    private readonly int _cellW, _cellH, _first, _columns, _line;
+    private readonly int _cellW, _cellH, _columns, _line;
     private readonly int[] _advance = Array.Empty<int>();
+    private readonly FontCells _cells = new(32, 0, "");
     private readonly Font _fallback;
 
-    private PixelFont(Texture2D texture, int cellW, int cellH, int first, int columns, int[] advance, int line)
+    private PixelFont(Texture2D texture, int cellW, int cellH, int columns, int[] advance, FontCells cells, int line)
     {
         _texture = texture;
         _isPixel = true;
-        _cellW = cellW; _cellH = cellH; _first = first; _columns = columns; _advance = advance; _line = line;
+        _cellW = cellW; _cellH = cellH; _columns = columns; _advance = advance; _cells = cells; _line = line;
     }
 
     private PixelFont(Font fallback)
@@ -51,12 +53,14 @@ public sealed class PixelFont
                 int columns = r.TryGetProperty("columns", out var c) ? c.GetInt32() : 16;
                 int line = r.TryGetProperty("line", out var l) ? l.GetInt32() : ch;
                 var advance = r.TryGetProperty("advance", out var a) ? a.EnumerateArray().Select(x => x.GetInt32()).ToArray() : Array.Empty<int>();
+                string extra = r.TryGetProperty("extra", out var e) ? e.GetString() ?? "" : "";
                 // The image may be named from assets/ or from the font's own folder.
                 if (paths.Resolve(image, out _) == null && paths.Resolve("ui/" + image, out _) != null) image = "ui/" + image;
                 if (cw > 0 && ch > 0 && columns > 0 && textures.TryGet(image, out var tex))
                 {
                     if (advance.Length == 0) advance = Enumerable.Repeat(cw, columns * (tex.Height / ch)).ToArray();
-                    return new PixelFont(tex, cw, ch, first, columns, advance, line);
+                    if (extra.Length > advance.Length) extra = "";
+                    return new PixelFont(tex, cw, ch, columns, advance, new FontCells(first, advance.Length, extra), line);
                 }
                 warn($"{FontFile}: the image \"{image}\" could not be loaded; using the built-in font");
             }
@@ -70,13 +74,7 @@ public sealed class PixelFont
 
     public int LineHeight(int scale) => _line * scale;
 
-    private int Glyph(char ch)
-    {
-        int i = ch - _first;
-        if (i >= 0 && i < _advance.Length) return i;
-        i = '?' - _first;
-        return i >= 0 && i < _advance.Length ? i : -1;
-    }
+    private int Glyph(char ch) => _cells.Of(ch);
 
     /// <summary>Width in pixels of one line (no line breaks in it).</summary>
     public int MeasureLine(ReadOnlySpan<char> line, int scale)

@@ -102,7 +102,12 @@ public class AssistTests
         Assert.Equal(0, level.Gun.howshot);
         Assert.Equal(Weapon.Magazine, BulletCount.BulletsCount);
         Assert.False(level.Run.Find("Hud/Reload").ActiveSelf);
-        Assert.Equal("15/15", level.Run.Find("Hud/Ammo").Ui!.Text!.Text);
+        var ammo = level.Run.Find("Hud/Ammo").Ui!.Text!;
+        Assert.Equal("∞", ammo.Text);
+
+        Assist(level.Run, AssistSettings.Off);
+        level.Frames(1);
+        Assert.Equal("15/15", ammo.Text);
     }
 
     [Theory]

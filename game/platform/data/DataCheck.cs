@@ -73,7 +73,11 @@ public static class DataCheck
         if (doc is not JsonElement f) return;
         var r = new JsonReader(errors, rel, "");
         if (!r.Object(f, "")) return;
-        r.OnlyKnown(f, "", "image", "cell", "first", "columns", "advance", "line");
+        r.OnlyKnown(f, "", "image", "cell", "first", "columns", "advance", "extra", "line");
+        // The characters beyond the run from "first" take the last cells, one advance each.
+        string extra = r.String(f, "extra", "") ?? "";
+        if (extra.Length > 0 && (!f.TryGetProperty("advance", out var advance) || advance.ValueKind != JsonValueKind.Array || advance.GetArrayLength() < extra.Length))
+            r.Error("extra", $"{extra.Length} character(s) beyond the advances given");
         var image = r.String(f, "image");
         if (image == null) { r.Error("image", "missing"); return; }
         var full = assets.Paths.Resolve(image, out var problem);

@@ -54,14 +54,15 @@ public static class Json
         return b.ToString();
     }
 
-    public static string Font(string image, int cellW, int cellH, int[] advance, int line)
+    public static string Font(string image, int cellW, int cellH, int first, int columns, int[] advance, string extra, int line)
     {
         return "{\n" +
                $"  \"image\": {Str(image)},\n" +
                $"  \"cell\": {Arr([cellW, cellH])},\n" +
-               "  \"first\": 32,\n" +
-               "  \"columns\": 16,\n" +
+               $"  \"first\": {first},\n" +
+               $"  \"columns\": {columns},\n" +
                $"  \"advance\": {Arr(advance)},\n" +
+               $"  \"extra\": {Str(extra)},\n" +
                $"  \"line\": {line}\n" +
                "}\n";
     }

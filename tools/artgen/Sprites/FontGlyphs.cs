@@ -100,6 +100,8 @@ public static class FontGlyphs
         ['|'] = R("#", "#", "#", "#", "#", "#", "#", "#", "."),
         ['}'] = R("#..", ".#.", ".#.", "..#", ".#.", ".#.", "#..", "...", "..."),
         ['~'] = R(".....", ".....", ".#..#", "#.##.", ".....", ".....", ".....", ".....", "....."),
+        // Beyond ASCII (Font.Extra): infinity, two flat loops meeting in the middle, as wide as the cell allows.
+        ['∞'] = R("........", "........", ".##..##.", "#..##..#", "#..##..#", ".##..##.", "........", "........", "........"),
     };
 
     static string[] R(params string[] rows) => rows;
