@@ -175,14 +175,20 @@ public class QueryTests
     /// <summary>
     /// Circles, boxes and terrain loops (whose edges the broad phase reports one by one) in random places, some
     /// then moved, switched off and on again, or destroyed: the overlap queries find exactly the colliders whose
-    /// exact shapes meet the probe, and the yes-or-no ray says what the nearest-hit ray says.
+    /// exact shapes meet the probe, and the yes-or-no ray says what the nearest-hit ray says. Scaled up, the world
+    /// spreads over many cells of the static colliders' grid, which grows as they come, and its largest shapes
+    /// cover more cells than the grid lists them in.
     /// </summary>
-    [Fact]
-    public void Queries_agree_with_their_definition_in_random_worlds()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(40f)]
+    public void Queries_agree_with_their_definition_in_random_worlds(float scale)
     {
         Seeded.Cases(Gen.Select(Things.Array[1, 12], Probes.Array[1, 20]), 20261225, 400, c =>
         {
             var (things, probes) = c;
+            things = things.Select(t => t with { X = t.X * scale, Y = t.Y * scale, Size = t.Size * scale, ToX = t.ToX * scale, ToY = t.ToY * scale }).ToArray();
+            probes = probes.Select(p => p with { X = p.X * scale, Y = p.Y * scale, Size = p.Size * scale }).ToArray();
             var w = World();
             foreach (var t in things)
             {
@@ -215,7 +221,7 @@ public class QueryTests
                     Assert.Equal(w.RayCast(at, dir, p.Size, p.Mask, out _), w.RayHits(at, dir, p.Size, p.Mask));
                     continue;
                 }
-                float size = MathF.Max(p.Size, 0.05f);
+                float size = MathF.Max(p.Size, 0.05f * scale);
                 var query = p.What == 0 ? new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(size, 1f) : (nkast.Aether.Physics2D.Collision.Shapes.Shape)
                     new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(size / 2, size / 2), 1f) { Radius = 0f };
                 var qp = new nkast.Aether.Physics2D.Collision.DistanceProxy(query, 0);

@@ -56,7 +56,7 @@ public sealed class PhysicsCollider
     internal Fixture Fixture { get; }
     internal uint Bit => 1u << Layer;
     internal int QueryStamp; // last query that found this collider (a chain is reported once per edge)
-    internal int[]? IndexProxies; // its children's entries in the queries' index of static colliders, while there
+    internal bool Indexed; // its children are in the queries' index of static colliders
 
     /// <summary>
     /// Solid or passable. Changed outside Step only; setting the same value again costs nothing.

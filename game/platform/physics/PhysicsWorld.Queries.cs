@@ -41,18 +41,13 @@ public sealed partial class PhysicsWorld
     public IReadOnlyList<DebugQuery> Queries => _debugQueries;
     public void ClearDebugQueries() => _debugQueries.Clear();
 
-    // The colliders of moving (not static) bodies by layer, and the static ones in trees by layer: a query walks
-    // the trees of its layers and tests the few moving colliders one by one; a layer with many moving colliders
-    // goes through the world's broad phase instead.
+    // The colliders of moving (not static) bodies by layer, and the static ones in a grid per layer: a query looks
+    // at the cells of its layers under it and tests the few moving colliders one by one; a layer with many moving
+    // colliders goes through the world's broad phase instead.
     private readonly List<PhysicsCollider>[] _movingOn = Enumerable.Range(0, 32).Select(_ => new List<PhysicsCollider>()).ToArray();
     private readonly StaticIndex _statics = new();
     /// <summary>At most this many moving colliders on the mask's layers: test them one by one.</summary>
     internal const int FewColliders = 8;
-    private BroadPhaseQueryCallback _onStaticOverlap = null!;
-    private BroadPhaseQueryCallback _onStaticContain = null!;
-    private BroadPhaseQueryCallback _onStaticRayBox = null!;
-    private RayCastInput _rInput;
-    private int _qLayer;
 
     // A static body that code moves (an area on a moving object's child follows it every step) counts as moving.
     private static bool Indexed(PhysicsBody b) => b.Kind == BodyKind.Static && !b.PlacedByCode;
@@ -103,9 +98,6 @@ public sealed partial class PhysicsWorld
         _onContain = OnContainCandidate;
         _onRay = OnRayHit;
         _onRayAny = OnRayAnyProxy;
-        _onStaticOverlap = OnStaticOverlap;
-        _onStaticContain = OnStaticContain;
-        _onStaticRayBox = OnStaticRayBox;
     }
 
     public bool OverlapCircle(NVec centre, float radius, uint layerMask)
@@ -222,27 +214,15 @@ public sealed partial class PhysicsWorld
                 for (int j = 0; j < c.Fixture.Shape.ChildCount; j++)
                     if (c.Fixture.RayCast(out _, ref input, j)) return true;
             }
-            if (_statics.Tree(layer) is not { } tree) continue;
-            _qLayer = layer;
-            _rAny = false;
-            // The tree walked by the ray's bounds: a short ray's box meets few nodes, each at the cost of a bounds
-            // test (a ray walk tests the segment against each); every collider the ray meets is among them.
-            _rInput = input;
+            if (!_statics.Any(layer)) continue;
+            // The cells under the ray's bounds: every collider the ray meets has its bounds there.
             var p2 = input.Point1 + input.MaxFraction * (input.Point2 - input.Point1);
             var p1 = input.Point1;
             var bounds = new AABB(new AVec(MathF.Min(p1.X, p2.X), MathF.Min(p1.Y, p2.Y)), new AVec(MathF.Max(p1.X, p2.X), MathF.Max(p1.Y, p2.Y)));
-            tree.Query(_onStaticRayBox, ref bounds);
-            if (_rAny) return true;
+            foreach (ref readonly var e in _statics.Query(layer, bounds))
+                if (e.Collider.Fixture.RayCast(out _, ref input, e.Child)) return true; // one hit answers the question
         }
         return false;
-    }
-
-    private bool OnStaticRayBox(int proxyId)
-    {
-        var (c, child) = _statics.Entry(_qLayer, proxyId);
-        if (!c.Fixture.RayCast(out _, ref _rInput, child)) return true;
-        _rAny = true;
-        return false; // one hit answers the question
     }
 
     private bool HoldsOriginFew()
@@ -253,20 +233,9 @@ public sealed partial class PhysicsWorld
             int layer = System.Numerics.BitOperations.TrailingZeroCount(m);
             foreach (var c in _movingOn[layer])
                 if (c.Body.Enabled && c.Fixture.TestPoint(ref _rOrigin)) return true;
-            if (_statics.Tree(layer) is not { } tree) continue;
-            _qLayer = layer;
-            _rAny = false;
-            tree.Query(_onStaticContain, ref probe);
-            if (_rAny) return true;
+            foreach (ref readonly var e in _statics.Query(layer, probe))
+                if (e.Collider.Fixture.TestPoint(ref _rOrigin)) return true;
         }
-        return false;
-    }
-
-    private bool OnStaticContain(int proxyId)
-    {
-        var (c, _) = _statics.Entry(_qLayer, proxyId);
-        if (!c.Fixture.TestPoint(ref _rOrigin)) return true;
-        _rAny = true;
         return false;
     }
 
@@ -315,7 +284,7 @@ public sealed partial class PhysicsWorld
 
     // The same test as the broad phase's candidates get: the moving colliders of the mask's layers child by child
     // (a child the broad phase would leave out lies apart from the probe and fails the exact test too), and the
-    // static ones through their layers' trees.
+    // static ones through the cells of their layers' grids.
     private void OverlapFew(ref AABB box)
     {
         for (uint m = _qMask; m != 0; m &= m - 1)
@@ -338,24 +307,18 @@ public sealed partial class PhysicsWorld
                     break;
                 }
             }
-            if (_statics.Tree(layer) is not { } tree) continue;
-            _qLayer = layer;
-            int before = _qCount;
-            tree.Query(_onStaticOverlap, ref box);
-            if (_qStopAtFirst && _qCount > before) return;
+            foreach (ref readonly var e in _statics.Query(layer, box))
+            {
+                var c = e.Collider;
+                if (c.QueryStamp == _qStamp) continue; // already found through another of its edges
+                c.Body.Aether.GetTransform(out Transform xf);
+                if (!ExactOverlap.Test(_qProxy, _qXf, c.Proxies[e.Child], xf)) continue;
+                c.QueryStamp = _qStamp;
+                _qCount++;
+                _qResults?.Add(c);
+                if (_qStopAtFirst) return;
+            }
         }
-    }
-
-    private bool OnStaticOverlap(int proxyId)
-    {
-        var (c, child) = _statics.Entry(_qLayer, proxyId);
-        if (c.QueryStamp == _qStamp) return true; // already found through another of its edges
-        c.Body.Aether.GetTransform(out Transform xf);
-        if (!ExactOverlap.Test(_qProxy, _qXf, c.Proxies[child], xf)) return true;
-        c.QueryStamp = _qStamp;
-        _qCount++;
-        _qResults?.Add(c);
-        return !_qStopAtFirst;
     }
 
     private bool OnContainCandidate(int proxyId)
