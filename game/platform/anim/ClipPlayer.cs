@@ -11,6 +11,9 @@ public sealed class ClipPlayer
 {
     private readonly Dictionary<string, int> _boolIndex = new(StringComparer.Ordinal);
     private readonly bool[] _bools;
+    // The name each parameter was last asked for by: behaviours pass the same literal every frame, which a
+    // comparison of references finds without hashing the text.
+    private readonly string?[] _askedAs;
     private readonly Rule[] _rules;
     private int _firedTrigger = -1;   // rule index of the trigger fired since the last advance
     private bool _held;                // a trigger's clip: plays once, then holds its last frame
@@ -26,6 +29,7 @@ public sealed class ClipPlayer
         foreach (var (name, kind) in controller.Params)
             if (kind == ParamKind.Bool) _boolIndex[name] = _boolIndex.Count;
         _bools = new bool[_boolIndex.Count];
+        _askedAs = new string?[_boolIndex.Count];
         _rules = new Rule[controller.Rules.Count];
         for (int i = 0; i < _rules.Length; i++)
         {
@@ -51,12 +55,23 @@ public sealed class ClipPlayer
     /// <summary>Sets a boolean parameter; names the controller does not have are ignored, as a missing parameter has no effect.</summary>
     public void SetBool(string name, bool value)
     {
-        if (!_boolIndex.TryGetValue(name, out var i) || _bools[i] == value) return;
+        int i = BoolIndex(name);
+        if (i < 0 || _bools[i] == value) return;
         _bools[i] = value;
         _dirty = true;
     }
 
-    public bool GetBool(string name) => _boolIndex.TryGetValue(name, out var i) && _bools[i];
+    public bool GetBool(string name) => BoolIndex(name) is int i and >= 0 && _bools[i];
+
+    private int BoolIndex(string name)
+    {
+        var asked = _askedAs;
+        for (int k = 0; k < asked.Length; k++)
+            if (ReferenceEquals(asked[k], name)) return k;
+        if (!_boolIndex.TryGetValue(name, out int i)) return -1;
+        asked[i] = name;
+        return i;
+    }
 
     /// <summary>Plays the current clip again from its first frame (an effect shown once more).</summary>
     public void Restart() => ClipTime = 0;

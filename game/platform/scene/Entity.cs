@@ -16,6 +16,10 @@ public sealed class Entity
     private Vector3 _localScale = Vector3.One;
     private Affine2 _world = Affine2.Identity;
     private bool _worldDirty = true;
+    // The object's own transform, made again only when its own position, rotation or scale changed (a walker's
+    // feet move with it every frame, their own place under it stays).
+    private Affine2 _local = Affine2.Identity;
+    private bool _localDirty = true;
     private bool _activeSelf = true;
 
     internal Entity(Scene scene, string name)
@@ -44,7 +48,11 @@ public sealed class Entity
     {
         if (_components == null || slot >= _components.Length) Array.Resize(ref _components, ComponentKind.SlotCount);
         _components[slot] = component;
+        ComponentsChanged++;
     }
+
+    /// <summary>Counts the components given to the object, so that what holds on to them knows to look again.</summary>
+    internal int ComponentsChanged;
 
     // Typed shortcuts to the kinds that behaviours and every frame reach for; null when the object has none.
     public RigidBody? Body => RigidBody.Component.Of(this);
@@ -131,20 +139,20 @@ public sealed class Entity
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (IsDestroyed) return; _localPosition = value; MovedByCode = true; MarkWorldDirty(); }
+        set { if (IsDestroyed) return; _localPosition = value; MovedByCode = true; _localDirty = true; MarkWorldDirty(); }
     }
 
     /// <summary>Angles about x, y and z in degrees, applied z first, then x, then y.</summary>
     public Vector3 LocalRotation
     {
         get => _localRotation;
-        set { if (IsDestroyed) return; _localRotation = value; MovedByCode = true; MarkWorldDirty(); }
+        set { if (IsDestroyed) return; _localRotation = value; MovedByCode = true; _localDirty = true; MarkWorldDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (IsDestroyed) return; _localScale = value; MovedByCode = true; MarkWorldDirty(); }
+        set { if (IsDestroyed) return; _localScale = value; MovedByCode = true; _localDirty = true; MarkWorldDirty(); }
     }
 
     /// <summary>The world transform: this object's own, then its parents'.</summary>
@@ -152,14 +160,20 @@ public sealed class Entity
     {
         get
         {
-            if (_worldDirty)
-            {
-                var local = Affine2.Local(_localPosition, _localRotation, _localScale);
-                _world = Parent == null ? local : local.Then(Parent.World);
-                _worldDirty = false;
-            }
+            if (_worldDirty) UpdateWorld();
             return _world;
         }
+    }
+
+    private void UpdateWorld()
+    {
+        if (_localDirty)
+        {
+            _local = Affine2.Local(_localPosition, _localRotation, _localScale);
+            _localDirty = false;
+        }
+        _world = Parent == null ? _local : _local.Then(Parent.World);
+        _worldDirty = false;
     }
 
     public Vector3 Position
@@ -168,7 +182,14 @@ public sealed class Entity
         set => LocalPosition = Parent == null ? value : Parent.World.Unapply(value);
     }
 
-    public Vector2 Position2 { get { var w = World; return new(w.X, w.Y); } }
+    public Vector2 Position2
+    {
+        get
+        {
+            if (_worldDirty) UpdateWorld();
+            return new(_world.X, _world.Y);
+        }
+    }
 
     /// <summary>The world rotation as angles (composed through the parents).</summary>
     public Vector3 Rotation => Parent == null ? _localRotation : _localRotation + Parent.Rotation;
@@ -227,6 +248,7 @@ public sealed class Entity
         if (Parent == null) _localPosition = new Vector3(p.X, p.Y, _localPosition.Z);
         else _localPosition = Parent.World.Unapply(new Vector3(p.X, p.Y, Position.Z));
         if (angleDegrees is float a) _localRotation.Z = a;
+        _localDirty = true;
         MarkWorldDirty();
     }
 

@@ -19,7 +19,7 @@ public sealed partial class Scene
     private readonly List<Entity> _destroyNow = new();
     private readonly List<(Entity Entity, double Due)> _destroyLater = new();
     private readonly List<Script> _pendingCreation = new();
-    private readonly List<Entity> _animated = new();
+    private readonly List<Animated> _animated = new();
     private int _entitySequence;
     private int _creationCounter;
 
@@ -83,7 +83,7 @@ public sealed partial class Scene
         _bodied.Add(e);
         if (e.Body!.Kind != BodyKind.Static) _simulated.Add(e);
     }
-    internal void RegisterAnimated(Entity e) => _animated.Add(e);
+    internal void RegisterAnimated(Entity e) => _animated.Add(new Animated(e));
 
     /// <summary>Queues a behaviour for its creation step; runs when <see cref="RunPendingCreation"/> is called.</summary>
     internal void QueueCreation(Script s) => _pendingCreation.Add(s);
@@ -280,13 +280,27 @@ public sealed partial class Scene
 
     internal void AdvanceAnimations(float dt)
     {
-        foreach (var e in _animated)
+        var animated = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_animated);
+        for (int i = 0; i < animated.Length; i++)
         {
+            ref var a = ref animated[i];
+            var e = a.Entity;
             if (e.IsDestroyed || !e.ActiveInHierarchy) continue;
-            e.Animation?.Advance(dt);
-            if (e.Sprite is { } sv) sv.Time += dt;
-            if (e.Ui?.Image is { } img) img.Time += dt;
+            if (a.Seen != e.ComponentsChanged) a = new Animated(e);
+            a.Player?.Advance(dt);
+            if (a.Sprite is { } sv) sv.Time += dt;
+            if (a.Ui?.Image is { } img) img.Time += dt;
         }
+    }
+
+    // An object whose clips advance, with the components that show them (looked up again if it gets new ones).
+    private struct Animated(Entity e)
+    {
+        public readonly Entity Entity = e;
+        public readonly int Seen = e.ComponentsChanged;
+        public readonly ClipPlayer? Player = e.Animation;
+        public readonly SpriteView? Sprite = e.Sprite;
+        public readonly UiElement? Ui = e.Ui;
     }
 
     /// <summary>Delayed destruction that fell due, and every destruction requested this frame.</summary>
@@ -308,7 +322,7 @@ public sealed partial class Scene
         _entities.RemoveAll(static e => e.IsDestroyed);
         _bodied.RemoveAll(static e => e.IsDestroyed);
         _simulated.RemoveAll(static e => e.IsDestroyed);
-        _animated.RemoveAll(static e => e.IsDestroyed);
+        _animated.RemoveAll(static a => a.Entity.IsDestroyed);
         _roots.RemoveAll(static e => e.IsDestroyed);
         Ui.Forget();
     }
