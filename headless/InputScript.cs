@@ -10,7 +10,7 @@ namespace Mythfall.Headless;
 /// Scripted input, one command a line, frames counted from 0:
 /// <c>N axis NAME V</c>, <c>N press NAME</c>, <c>N key K</c>, <c>N hold K</c>, <c>N release K</c>,
 /// <c>N pointer X Y</c>, <c>N click</c>, <c>N ui OPERATION [PATH]</c>, <c>N anykey K</c>, <c>N anypad B</c>,
-/// <c>N dt SECONDS</c>, and in a replay <c>N check DIGEST</c>, <c>N end</c> and its head (lines that begin with a
+/// <c>N dt SECONDS</c>, <c>N times MS MS*K ...</c>, and in a replay <c>N check DIGEST</c>, <c>N end</c> and its head (lines that begin with a
 /// word, <see cref="ReplayHead"/>). <c>#</c> starts a comment.
 /// </summary>
 public sealed class InputScript
@@ -56,6 +56,8 @@ public sealed class InputScript
         long? end = null;
         // The line that last set each axis (and the pointer, as "") in the frame at hand: a second one would silently win.
         var setters = new Dictionary<(long, Kind, string), int>();
+        // The frames each dt or times line gives their real time, to refuse a frame given two.
+        var timed = new List<(long From, long To, int Line)>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -124,6 +126,34 @@ public sealed class InputScript
                     float dt = Num(parts[2]);
                     if (dt < 0 || dt > 10) throw Bad("a frame lasts from 0 to 10 seconds");
                     list.Add(new(frame, Kind.FrameTime, "", dt, 0, n));
+                    timed.Add((frame, frame, n));
+                    break;
+                case "times":
+                    // The real times of the frames from N on, one word a frame, in milliseconds; T*K is K frames of T.
+                    if (parts.Length < 3) throw Bad("times takes the frames' times in milliseconds");
+                    long next = frame;
+                    float? held = null;
+                    for (int k = 2; k < parts.Length; k++)
+                    {
+                        string word = parts[k];
+                        long repeat = 1;
+                        int star = word.IndexOf('*');
+                        if (star >= 0)
+                        {
+                            if (!long.TryParse(word[(star + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out repeat) || repeat < 1 || repeat > MaxFrame)
+                                throw Bad($"\"{Printable.Text(word, MaxQuoted)}\" repeats a time 1 to {MaxFrame} times");
+                            word = word[..star];
+                        }
+                        if (!FrameTimes.TryParse(word, out long us))
+                            throw Bad($"\"{Printable.Text(parts[k], MaxQuoted)}\" is not a frame's time in milliseconds (0 to 10000, three decimals at most)");
+                        if (next + repeat - 1 > MaxFrame) throw Bad($"a frame number is at most {MaxFrame}");
+                        float t = FrameTimes.FromMicroseconds(us);
+                        // Only a change needs a command: a time holds until the next.
+                        if (t != held) list.Add(new(next, Kind.FrameTime, "", t, 0, n));
+                        held = t;
+                        next += repeat;
+                    }
+                    timed.Add((frame, next - 1, n));
                     break;
                 case "check":
                     Count(3);
@@ -138,6 +168,10 @@ public sealed class InputScript
                 default: throw Bad($"unknown command \"{parts[1]}\"");
             }
         }
+        timed.Sort((a, b) => a.From != b.From ? a.From.CompareTo(b.From) : a.Line.CompareTo(b.Line));
+        for (int i = 1; i < timed.Count; i++)
+            if (timed[i].From <= timed[i - 1].To)
+                throw new InputScriptException($"{name}, line {timed[i].Line}: line {timed[i - 1].Line} already gives frame {timed[i].From} its time: \"{Printable.Text(lines[timed[i].Line - 1].Trim(), MaxQuoted)}\"");
         ReplayHead? replay;
         try { replay = ReplayHead.Parse(head); }
         catch (ReplayHeadException e)

@@ -8,8 +8,9 @@ namespace Mythfall.Headless;
 /// Writes what a player does as an input script that the headless host replays exactly: axis changes, virtual
 /// button presses, device keys held and released, pointer moves and clicks, button activations as
 /// <c>ui OPERATION</c> (with the button's path when another shown button has the same operation), the keys a
-/// waiting binding slot takes, and the frame's real time when it is not 1/60 s. The live input is rounded the way
-/// the script writes it, so the replay sees the same values.
+/// waiting binding slot takes, and the frames' real times while they are not 1/60 s (a <c>times</c> line for up to
+/// <see cref="TimesPerLine"/> frames; a time that is not whole microseconds, which the window never gives, as a
+/// <c>dt</c> line). The live input is rounded the way the script writes it, so the replay sees the same values.
 /// </summary>
 public sealed class SessionRecorder : IDisposable
 {
@@ -25,6 +26,12 @@ public sealed class SessionRecorder : IDisposable
     private bool _dirty;
     private bool _capturing;
     private float _frameTime = HeadlessHost.FrameTime;
+    // The frames' times from _timesFrom on, in microseconds, not yet written.
+    private readonly List<long> _times = new();
+    private long _timesFrom;
+
+    /// <summary>Frames of one <c>times</c> line at most: half a second at 60 frames a second.</summary>
+    public const int TimesPerLine = 30;
 
     public SessionRecorder(TextWriter output, int seed, int scene) : this(output)
     {
@@ -78,11 +85,7 @@ public sealed class SessionRecorder : IDisposable
     public void Commit(InputFrame input, float frameTime = HeadlessHost.FrameTime)
     {
         long f = _frame++;
-        if (frameTime != _frameTime)
-        {
-            _frameTime = frameTime;
-            Line(f, $"dt {frameTime.ToString("R", CultureInfo.InvariantCulture)}");
-        }
+        FrameTime(f, frameTime);
         foreach (var (name, v) in input.Axes)
         {
             if (_axes.TryGetValue(name, out var last) ? last == v : v == 0f) continue;
@@ -139,7 +142,43 @@ public sealed class SessionRecorder : IDisposable
     }
 
     /// <summary>Writes a command of the frame last committed (a replay's check of the game's state, its end).</summary>
-    public void Note(string command) => Line(_frame - 1, command);
+    public void Note(string command)
+    {
+        WriteTimes();
+        Line(_frame - 1, command);
+    }
+
+    // A time like the frame before's costs nothing unless a times line is open, which must name every frame.
+    private void FrameTime(long frame, float frameTime)
+    {
+        if (_times.Count == 0 && frameTime == _frameTime) return;
+        _frameTime = frameTime;
+        if (!FrameTimes.IsWhole(frameTime, out long us))
+        {
+            WriteTimes();
+            Line(frame, $"dt {frameTime.ToString("R", CultureInfo.InvariantCulture)}");
+            return;
+        }
+        if (_times.Count == 0) _timesFrom = frame;
+        _times.Add(us);
+        if (_times.Count == TimesPerLine) WriteTimes();
+    }
+
+    private void WriteTimes()
+    {
+        if (_times.Count == 0) return;
+        var line = new System.Text.StringBuilder("times");
+        for (int i = 0; i < _times.Count;)
+        {
+            int same = 1;
+            while (i + same < _times.Count && _times[i + same] == _times[i]) same++;
+            line.Append(' ').Append(FrameTimes.Format(_times[i]));
+            if (same > 1) line.Append('*').Append(same.ToString(CultureInfo.InvariantCulture));
+            i += same;
+        }
+        _times.Clear();
+        Line(_timesFrom, line.ToString());
+    }
 
     private void Line(long frame, string command)
     {
@@ -151,6 +190,7 @@ public sealed class SessionRecorder : IDisposable
 
     public void Dispose()
     {
+        WriteTimes();
         _out.Flush();
         _out.Dispose();
     }

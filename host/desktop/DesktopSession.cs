@@ -182,7 +182,8 @@ public sealed class DesktopSession : IDisposable
         _recorder?.Prepare(_input, under, scene.Ui.Capturing);
         _runRecording?.Before(_input, under);
         scene.Physics.DebugQueries = _debug.On;
-        float dt = _recorder != null ? FixedFrameTime : _script != null ? _script.FrameTime : Raylib.GetFrameTime();
+        // Whole microseconds: a replay writes each frame's time in a few characters (FrameTimes).
+        float dt = _recorder != null ? FixedFrameTime : _script != null ? _script.FrameTime : FrameTimes.Round(Raylib.GetFrameTime());
         _runtime.Frame(dt, _input);
         if (_recorder != null || _runRecording is { Recording: true })
         {

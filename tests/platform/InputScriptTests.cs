@@ -62,7 +62,13 @@ public class InputScriptTests
     [InlineData("0 anykey Enterr", "line 1: unknown keyboard key \"Enterr\"")]
     [InlineData("0 ui Next a b", "line 1: ui takes an operation, and the path of its button")]
     [InlineData("replay 1\nseed 1 0", "line 1: a replay's head holds its run's result")]
-    [InlineData("replay 2", "line 1: this replay is of format 2")]
+    [InlineData("replay 3", "line 1: this replay is of format 3; this game plays formats 1 to 2")]
+    [InlineData("0 times 16.667 16.6667", "line 1: \"16.6667\" is not a frame's time in milliseconds")]
+    [InlineData("0 times 16.667*0", "line 1: \"16.667*0\" repeats a time 1 to 100000000 times")]
+    [InlineData("0 times", "line 1: times takes the frames' times in milliseconds")]
+    [InlineData("99999999 times 16.667*3", "line 1: a frame number is at most 100000000")]
+    [InlineData("0 times 16.667*3 20\n3 dt 0.02", "line 2: line 1 already gives frame 3 its time")]
+    [InlineData("7 dt 0.02\n7 dt 0.03", "line 2: line 1 already gives frame 7 its time")]
     [InlineData("replay 1\nrun 5 false 1 2 3 4 9\nscene 1\nseed 1 0\nclock 0 0 1", "line 2: the split cyclops at 9 lies outside the run's 5")]
     [InlineData("replay 1\nrun 5 false - - - - 5\nscene 1\nseed 1 0\nclock 0 0 1\nstatic A.b char x", "line 6: a class-wide field is bool, int or float, not char")]
     public void A_malformed_line_is_rejected_with_its_number(string text, string expected)
@@ -112,6 +118,10 @@ public class InputScriptTests
             """);
         var times = Enumerable.Range(0, 5).Select(i => { s.Fill(i, new InputFrame()); return s.FrameTime; }).ToArray();
         Assert.Equal([1f / 60f, 0.0069444445f, 0.0069444445f, 1f / 60f, 1f / 60f], times);
+        // A times line: a frame each from its own on, T*K for K frames alike, the last holding after it.
+        var timesLine = InputScript.Parse("2 times 16.7 16.667*3 6.944 20");
+        var read = Enumerable.Range(0, 9).Select(i => { timesLine.Fill(i, new InputFrame()); return timesLine.FrameTime; }).ToArray();
+        Assert.Equal([1f / 60f, 1f / 60f, 0.0167f, 0.016667f, 0.016667f, 0.016667f, 0.006944f, 0.02f, 0.02f], read);
         var f = new InputFrame();
         var fresh = InputScript.Parse("2 anykey Q\n2 anypad FaceUp\n2 ui Next Settings/Panel/Box/Assist/invincible");
         for (int i = 0; i <= 2; i++) fresh.Fill(i, f);

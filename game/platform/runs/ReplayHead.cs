@@ -10,7 +10,10 @@ namespace Mythfall.Platform;
 /// </summary>
 public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished, RunStart Start, IReadOnlyList<GhostPose> Poses)
 {
-    public const int FormatVersion = 1;
+    /// <summary>The format written: 2 gives the frames' times as <c>times</c> lines and rounds the ghost's poses.</summary>
+    public const int FormatVersion = 2;
+    /// <summary>The oldest format still played: 1, the same commands with every frame's time a <c>dt</c> line.</summary>
+    public const int OldestFormat = 1;
 
     /// <summary>The words of the head's own lines; the words of <see cref="RunStart"/> come with them.</summary>
     public static readonly IReadOnlySet<string> Words = new HashSet<string>(RunStart.Words.Concat(["replay", "run", "finished", "pose"]), StringComparer.Ordinal);
@@ -44,7 +47,8 @@ public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished,
             {
                 case "replay":
                     if (w.Length != 2 || !int.TryParse(w[1], NumberStyles.None, C, out int v)) throw new FormatException("replay is followed by the format's version");
-                    if (v != FormatVersion) throw new FormatException($"this replay is of format {v}; this game plays format {FormatVersion}");
+                    if (v < OldestFormat || v > FormatVersion)
+                        throw new FormatException($"this replay is of format {v}; this game plays formats {OldestFormat} to {FormatVersion}");
                     version = v;
                     break;
                 case "run":

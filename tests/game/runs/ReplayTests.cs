@@ -114,7 +114,8 @@ public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture
         Assert.Contains(start.Store, e => e.Key == StoredKeys.Stretch1Coins && e.Int > 0);
 
         string draft = recording.Draft()!;
-        Assert.Contains(" dt 0.0201", draft);
+        Assert.Contains(" times 20.1*30\n", draft);      // whole microseconds: a word a frame, alike ones counted
+        Assert.Contains(" dt 0.0069444445\n", draft);    // any other time in full
         using var live = run.Snapshot();
         var (rt, host) = Replay(draft);
         host.RunUntil(host.DefaultLength);
@@ -238,7 +239,7 @@ public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture
 
     [Theory]
     [InlineData("static HealthBar.health float", "static HealthBar.armour float", "this game has no class-wide field HealthBar.armour")]
-    [InlineData("replay 1", "replay 9", "this replay is of format 9")]
+    [InlineData("replay 2", "replay 9", "this replay is of format 9")]
     [InlineData("\nscene 1", "\nscene 7", "the replay begins in scene 7")]
     public void A_replay_of_another_game_is_refused_before_it_plays(string from, string to, string said)
     {
