@@ -43,7 +43,7 @@ public sealed class HeadlessHost
     /// </summary>
     public void Step()
     {
-        _script.Fill(Frame, _input);
+        _script.Fill(Frame, _input, Runtime.RestingPointer);
         Tweak?.Invoke(Frame, _input);
         var scene = Runtime.Scene!;
         _recording?.Before(_input, _input.PointerWentDown && Runtime.Adverts.Showing == null ? scene.Ui.TopmostAt(_input.Pointer) : null);

@@ -9,13 +9,13 @@ namespace Mythfall.Headless;
 /// <summary>
 /// Scripted input, one command a line, frames counted from 0:
 /// <c>N axis NAME V</c>, <c>N press NAME</c>, <c>N key K</c>, <c>N hold K</c>, <c>N release K</c>,
-/// <c>N pointer X Y</c>, <c>N click</c>, <c>N ui OPERATION [PATH]</c>, <c>N anykey K</c>, <c>N anypad B</c>,
+/// <c>N pointer X Y</c>, <c>N pointer rest</c>, <c>N click</c>, <c>N ui OPERATION [PATH]</c>, <c>N anykey K</c>, <c>N anypad B</c>,
 /// <c>N dt SECONDS</c>, <c>N times MS MS*K ...</c>, and in a replay <c>N check DIGEST</c>, <c>N end</c> and its head (lines that begin with a
 /// word, <see cref="ReplayHead"/>). <c>#</c> starts a comment.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Axis, Press, Key, Hold, Release, Pointer, Click, Ui, AnyKey, AnyPad, FrameTime }
+    public enum Kind { Axis, Press, Key, Hold, Release, Pointer, PointerRest, Click, Ui, AnyKey, AnyPad, FrameTime }
     public readonly record struct Command(long Frame, Kind Kind, string Name, float X, float Y, int Line);
 
     private readonly List<Command> _commands;
@@ -24,6 +24,7 @@ public sealed class InputScript
     private readonly Dictionary<string, float> _axes = new();
     private readonly HashSet<string> _held = new();
     private Vector2 _pointer;
+    private bool _resting;
 
     private InputScript(List<Command> commands) => _commands = commands;
 
@@ -107,8 +108,12 @@ public sealed class InputScript
                 case "key": Count(3); list.Add(new(frame, Kind.Key, Known("key", names.Keys, parts[2]), 0, 0, n)); break;
                 case "hold": Count(3); list.Add(new(frame, Kind.Hold, Known("key", names.Keys, parts[2]), 0, 0, n)); break;
                 case "release": Count(3); list.Add(new(frame, Kind.Release, Known("key", names.Keys, parts[2]), 0, 0, n)); break;
+                case "pointer" when parts.Length == 3 && parts[2] == "rest":
+                    Once(Kind.Pointer, "");
+                    list.Add(new(frame, Kind.PointerRest, "", 0, 0, n));
+                    break;
                 case "pointer":
-                    Count(4);
+                    if (parts.Length != 4) throw Bad("pointer takes 2 argument(s), or rest");
                     var at = new Vector2(Num(parts[2]), Num(parts[3]));
                     Once(Kind.Pointer, "");
                     list.Add(new(frame, Kind.Pointer, "", at.X, at.Y, n));
@@ -191,8 +196,15 @@ public sealed class InputScript
     public static string PathWord(string path) => path.Replace("%", "%25").Replace(" ", "%20").Replace("#", "%23");
     private static string Unpath(string word) => word.Replace("%20", " ").Replace("%23", "#").Replace("%25", "%");
 
-    /// <summary>Fills the input of frame <paramref name="frame"/>; frames must be asked in order.</summary>
-    public void Fill(long frame, InputFrame input)
+    /// <summary>A pointer as a script names it: whole virtual pixels.</summary>
+    public static Vector2 Pixel(Vector2 pointer) => new(MathF.Round(pointer.X), MathF.Round(pointer.Y));
+
+    /// <summary>
+    /// Fills the input of frame <paramref name="frame"/>; frames must be asked in order. <paramref name="rest"/> is
+    /// where the pointer rests when no pointing device is in use (<see cref="Runtime.RestingPointer"/> as the frame
+    /// begins): after <c>pointer rest</c> the pointer is there, to the pixel, while there is such a place.
+    /// </summary>
+    public void Fill(long frame, InputFrame input, Vector2? rest = null)
     {
         input.Clear();
         while (_next < _commands.Count && _commands[_next].Frame <= frame)
@@ -204,7 +216,8 @@ public sealed class InputScript
                 case Kind.Axis: _axes[c.Name] = c.X; break;
                 case Kind.Hold: _held.Add(c.Name); if (now) input.KeysDown.Add(c.Name); break;
                 case Kind.Release: _held.Remove(c.Name); break;
-                case Kind.Pointer: _pointer = new Vector2(c.X, c.Y); break;
+                case Kind.Pointer: _pointer = new Vector2(c.X, c.Y); _resting = false; break;
+                case Kind.PointerRest: _resting = true; break;
                 case Kind.Press: if (now) input.Pressed.Add(c.Name); break;
                 case Kind.Key: if (now) input.KeysDown.Add(c.Name); break;
                 case Kind.Click: if (now) { input.PointerWentDown = true; input.PointerHeld = true; } break;
@@ -216,6 +229,7 @@ public sealed class InputScript
         }
         foreach (var (k, v) in _axes) input.Axes[k] = v;
         foreach (var k in _held) input.KeysHeld.Add(k);
+        if (_resting && rest is Vector2 r) _pointer = Pixel(r);
         input.Pointer = _pointer;
     }
 }

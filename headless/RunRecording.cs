@@ -48,7 +48,7 @@ public sealed class RunRecording
 
     /// <summary>Before the frame runs: rounds the input as the replay will read it.</summary>
     public void Before(InputFrame input, UiElement? buttonUnderClick) =>
-        _rec?.Prepare(input, buttonUnderClick, _rt.Scene?.Ui.Capturing ?? false);
+        _rec?.Prepare(input, buttonUnderClick, _rt.Scene?.Ui.Capturing ?? false, _rt.RestingPointer);
 
     /// <summary>After the frame ran with <paramref name="frameTime"/> real seconds.</summary>
     public void After(InputFrame input, float frameTime)

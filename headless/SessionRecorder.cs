@@ -6,7 +6,8 @@ namespace Mythfall.Headless;
 
 /// <summary>
 /// Writes what a player does as an input script that the headless host replays exactly: axis changes, virtual
-/// button presses, device keys held and released, pointer moves and clicks, button activations as
+/// button presses, device keys held and released, pointer moves (<c>pointer rest</c> while it rests on the
+/// character, which the replay works out for itself) and clicks, button activations as
 /// <c>ui OPERATION</c> (with the button's path when another shown button has the same operation), the keys a
 /// waiting binding slot takes, and the frames' real times while they are not 1/60 s (a <c>times</c> line for up to
 /// <see cref="TimesPerLine"/> frames; a time that is not whole microseconds, which the window never gives, as a
@@ -21,6 +22,8 @@ public sealed class SessionRecorder : IDisposable
     private readonly List<(UiButton Button, string? Path)> _activated = new();
     private readonly HashSet<string> _consumed = new(StringComparer.Ordinal);
     private Vector2 _pointer; // the replay starts with the pointer at 0, 0
+    private bool _resting;
+    private Vector2? _rest;
     private UiElement? _clicked;
     private long _frame;
     private bool _dirty;
@@ -69,14 +72,16 @@ public sealed class SessionRecorder : IDisposable
     /// (that click is written as the button's activation, not as a click).
     /// </summary>
     /// <param name="capturing">A binding slot waits for the next key (<see cref="UiSystem.Capturing"/>): the keys of this frame are written too.</param>
-    public void Prepare(InputFrame input, UiElement? buttonUnderClick, bool capturing = false)
+    /// <param name="rest">Where the pointer rests without a pointing device (<see cref="Runtime.RestingPointer"/> as the frame begins).</param>
+    public void Prepare(InputFrame input, UiElement? buttonUnderClick, bool capturing = false, Vector2? rest = null)
     {
         _capturing = capturing;
         _scratch.Clear();
         _scratch.AddRange(input.Axes.Keys); // no writes while enumerating the dictionary
         foreach (var key in _scratch)
             input.Axes[key] = Math.Clamp(MathF.Round(input.Axes[key] * 1000f) / 1000f, -1f, 1f);
-        input.Pointer = new Vector2(MathF.Round(input.Pointer.X), MathF.Round(input.Pointer.Y));
+        input.Pointer = InputScript.Pixel(input.Pointer);
+        _rest = rest is Vector2 r ? InputScript.Pixel(r) : null;
         _clicked = input.PointerWentDown ? buttonUnderClick : null;
         _activated.Clear();
     }
@@ -100,11 +105,13 @@ public sealed class SessionRecorder : IDisposable
             _axes[name] = 0f;
             Line(f, $"axis {name} 0");
         }
-        if (input.Pointer != _pointer)
+        // A line only where the pointer is not where the replay will put it: on the character while it rests there.
+        if (input.Pointer != (_resting && _rest is Vector2 r ? r : _pointer))
         {
-            _pointer = input.Pointer;
-            Line(f, $"pointer {(int)_pointer.X} {(int)_pointer.Y}");
+            _resting = input.Pointer == _rest;
+            Line(f, _resting ? "pointer rest" : $"pointer {(int)input.Pointer.X} {(int)input.Pointer.Y}");
         }
+        _pointer = input.Pointer;
 
         _scratch.Clear();
         foreach (var k in _held) if (!input.KeysHeld.Contains(k)) _scratch.Add(k);

@@ -163,7 +163,7 @@ public sealed class DesktopSession : IDisposable
         }
 
         var scene = _runtime.Scene!;
-        if (_script != null) _script.Fill(_frames, _input);
+        if (_script != null) _script.Fill(_frames, _input, _runtime.RestingPointer);
         else
         {
             // A menu is up while one of its buttons has the focus; the advert and the controls card count as one.
@@ -179,7 +179,7 @@ public sealed class DesktopSession : IDisposable
         }
 
         var under = _input.PointerWentDown && _runtime.Adverts.Showing == null ? scene.Ui.TopmostAt(_input.Pointer) : null;
-        _recorder?.Prepare(_input, under, scene.Ui.Capturing);
+        _recorder?.Prepare(_input, under, scene.Ui.Capturing, _runtime.RestingPointer);
         _runRecording?.Before(_input, under);
         scene.Physics.DebugQueries = _debug.On;
         // Whole microseconds: a replay writes each frame's time in a few characters (FrameTimes).

@@ -88,6 +88,42 @@ public class RecorderTests
     }
 
     [Fact]
+    public void A_pointer_resting_on_the_character_is_written_once_and_replays_to_the_pixel_wherever_the_character_goes()
+    {
+        // Each frame: where the character is on the screen as it begins (null in a menu), and where the pointer is.
+        var live = new (Vector2? At, Vector2 Pointer, bool Click)[]
+        {
+            (new(10.3f, 19.8f), new(10.3f, 19.8f), false),   // resting from the start
+            (new(11f, 20f), new(11f, 20f), false),
+            (new(12.4f, 21.2f), new(12.4f, 21.2f), false),
+            (null, new(12.4f, 21.2f), false),                // a menu: the pointer stays where it was
+            (new(12.4f, 21.2f), new(12.4f, 21.2f), false),
+            (new(13f, 21f), new(100.4f, 50.6f), true),       // the mouse takes it
+            (new(14f, 21f), new(100.4f, 50.6f), false),
+            (new(15f, 22f), new(15f, 22f), false),           // and rests again
+            (new(16f, 22f), new(16f, 22f), false),
+        };
+        var text = new StringWriter();
+        using (var rec = new SessionRecorder(text, 7, 1))
+            foreach (var (rest, pointer, click) in live)
+            {
+                var f = Frame(f => { f.Pointer = pointer; f.PointerWentDown = f.PointerHeld = click; });
+                rec.Prepare(f, null, rest: rest);
+                rec.Commit(f);
+            }
+        var lines = text.ToString().Split('\n').Where(l => l.Contains(" pointer")).Select(l => l.Trim()).ToArray();
+        Assert.Equal(["0 pointer rest", "5 pointer 100 51", "7 pointer rest"], lines);
+
+        var script = InputScript.Parse(text.ToString());
+        for (int i = 0; i < live.Length; i++)
+        {
+            var replay = new InputFrame();
+            script.Fill(i, replay, live[i].At);
+            Assert.Equal(InputScript.Pixel(live[i].Pointer), replay.Pointer);
+        }
+    }
+
+    [Fact]
     public void A_key_that_pressed_a_button_is_written_as_the_buttons_operation_only()
     {
         var text = new StringWriter();
