@@ -27,7 +27,7 @@ public sealed class RunRecording
     private SessionRecorder? _rec;
     private long _frames;
     private long? _endAt;
-    private readonly List<GhostPose> _poses = new();
+    private readonly GhostTrail _trail = new();
     private double _lastPose;
     private Entity? _player;
 
@@ -71,7 +71,7 @@ public sealed class RunRecording
         _rec = new SessionRecorder(_text);
         _frames = 0;
         _endAt = null;
-        _poses.Clear();
+        _trail.Clear();
         _lastPose = double.NegativeInfinity;
         _player = null;
     }
@@ -107,7 +107,7 @@ public sealed class RunRecording
         if (_player is not { ActiveInHierarchy: true } p) return;
         _lastPose = run.Time;
         var w = p.World;
-        _poses.Add(new GhostPose(run.Time, w.X, w.Y, w.M11 < 0, p.Animation?.FrameIndex ?? 0));
+        _trail.Add(new GhostPose(run.Time, w.X, w.Y, w.M11 < 0, p.Animation?.FrameIndex ?? 0));
     }
 
     private void Save(Run run)
@@ -140,7 +140,7 @@ public sealed class RunRecording
 
     private string Text(Run run, DateTime finished)
     {
-        var head = new ReplayHead(ReplayHead.FormatVersion, run.Times(), finished, run.Start!, _poses.ToList());
+        var head = new ReplayHead(ReplayHead.FormatVersion, run.Times(), finished, run.Start!, _trail.Poses());
         var text = new System.Text.StringBuilder();
         text.Append("# Mythfall replay: a won run of ").Append(RunTimeText.Format(run.Time)).Append(run.Assisted ? " with assists" : "")
             .Append(", finished ").Append(finished.ToString("yyyy-MM-dd HH:mm 'UTC'", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');

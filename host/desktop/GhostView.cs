@@ -13,8 +13,6 @@ public sealed class GhostView
     /// <summary>The ghost as drawn: the character's sheet and frame, where, and which way it faces.</summary>
     public readonly record struct Shown(SpriteSheet Sheet, int Frame, Vector2 At, bool FacingLeft, float Scale);
 
-    /// <summary>Poses further apart than this (run seconds) are a gap (a death, the menu): the ghost is not there.</summary>
-    private const double Gap = 0.25;
 
     private IReadOnlyList<GhostPose> _poses = [];
     private string? _loaded;
@@ -40,26 +38,7 @@ public sealed class GhostView
             _sheet = sprite.Sheet;
             _scale = sprite.Scale;
         }
-        if (_sheet == null || At(run.Time) is not { } pose) return null;
+        if (_sheet == null || GhostTrail.At(_poses, run.Time) is not { } pose) return null;
         return new Shown(_sheet, pose.Frame, new Vector2(pose.X, pose.Y), pose.FacingLeft, _scale);
-    }
-
-    // Between the two poses around the time: the place in between, the earlier one's frame and facing.
-    private GhostPose? At(double t)
-    {
-        int i = -1;
-        // The last pose at or before t.
-        for (int a = 0, b = _poses.Count - 1; a <= b;)
-        {
-            int m = (a + b) / 2;
-            if (_poses[m].Time <= t) { i = m; a = m + 1; } else b = m - 1;
-        }
-        if (i < 0) return null;
-        var p = _poses[i];
-        if (i + 1 >= _poses.Count) return t - p.Time <= Gap ? p : null;
-        var q = _poses[i + 1];
-        if (q.Time - p.Time > Gap) return t - p.Time <= Gap ? p : null;
-        float f = (float)((t - p.Time) / (q.Time - p.Time));
-        return p with { X = p.X + (q.X - p.X) * f, Y = p.Y + (q.Y - p.Y) * f };
     }
 }

@@ -111,8 +111,12 @@ public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished,
         foreach (var line in Start.Lines()) yield return line;
     }
 
+    /// <summary>
+    /// The poses' lines, for the end of the file: the time to the millisecond and the place to a hundredth of a unit
+    /// (a sixth of a pixel) are all a faint ghost needs.
+    /// </summary>
     public IEnumerable<string> PoseLines() =>
-        Poses.Select(p => $"pose {R(p.Time)} {R(p.X)} {R(p.Y)} {(p.FacingLeft ? 'l' : 'r')} {p.Frame.ToString(C)}");
+        Poses.Select(p => string.Create(C, $"pose {p.Time:0.###} {p.X:0.##} {p.Y:0.##} {(p.FacingLeft ? 'l' : 'r')} {p.Frame}"));
 
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
     private static string R(double v) => v.ToString("R", C);
