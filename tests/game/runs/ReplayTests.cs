@@ -89,6 +89,16 @@ public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture
     }
 
     [Fact]
+    public void A_replay_of_the_first_format_still_plays()
+    {
+        Assert.Contains("\nreplay 2\n", won.Text);
+        var (rt, host) = Replay(won.Text.Replace("\nreplay 2\n", "\nreplay 1\n"));
+        host.RunUntil(host.DefaultLength);
+        using var replayed = WonRunFixture.Snapshot(rt);
+        AssertSameState(won.Live, replayed);
+    }
+
+    [Fact]
     public void A_run_begun_late_in_a_sitting_replays_from_where_the_game_then_stood()
     {
         // The first stretch to its checkpoint, numbers drawn, an advert on screen, the menu, New game: the run
