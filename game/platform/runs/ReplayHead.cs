@@ -124,9 +124,3 @@ public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished,
     private static double Number(string s) => double.TryParse(s, NumberStyles.Float, C, out var v) && double.IsFinite(v) ? v : throw new FormatException($"\"{s}\" is not a number");
     private static bool Bool(string s) => s switch { "true" => true, "false" => false, _ => throw new FormatException($"\"{s}\" is not true or false") };
 }
-
-/// <summary>A replay's head that cannot be read; <see cref="Line"/> is the line at fault.</summary>
-public sealed class ReplayHeadException(int line, string message) : FormatException(message)
-{
-    public int Line { get; } = line;
-}

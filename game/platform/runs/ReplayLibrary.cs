@@ -3,9 +3,6 @@ using System.Text;
 
 namespace Mythfall.Platform;
 
-/// <summary>One replay on the shelf: its file in replays/ and what its head says of the run.</summary>
-public sealed record ReplayEntry(string File, RunTimes Result, DateTime Finished);
-
 /// <summary>
 /// The replays of won runs in the data directory's replays/ (docs/runs.md): written whole and atomically (a
 /// temporary file, flushed, renamed), listed newest first from their heads, and kept to the best of each kind and
