@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Mythfall.Platform.ReplayWords;
 
 namespace Mythfall.Platform;
 
@@ -14,6 +15,9 @@ public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished,
     public const int FormatVersion = 2;
     /// <summary>The oldest format still played: 1, the same commands with every frame's time a <c>dt</c> line.</summary>
     public const int OldestFormat = 1;
+
+    // When the run was won, as the line "finished" writes it: 2027-01-02T18:03:00Z.
+    private const string FinishedForm = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 
     /// <summary>The words of the head's own lines; the words of <see cref="RunStart"/> come with them.</summary>
     public static readonly IReadOnlySet<string> Words = new HashSet<string>(RunStart.Words.Concat(["replay", "run", "finished", "pose"]), StringComparer.Ordinal);
@@ -55,18 +59,18 @@ public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished,
                     // run TIME ASSISTED SPLIT1 ... SPLIT5, a split not reached written "-"
                     if (w.Length != 3 + RunSplits.Count) throw new FormatException($"run takes the time, assisted and {RunSplits.Count} splits");
                     var splits = new double?[RunSplits.Count];
-                    for (int i = 0; i < splits.Length; i++) splits[i] = w[3 + i] == "-" ? null : Number(w[3 + i]);
-                    result = new RunTimes(Number(w[1]), Bool(w[2]), splits);
+                    for (int i = 0; i < splits.Length; i++) splits[i] = w[3 + i] == "-" ? null : Double(w[3 + i]);
+                    result = new RunTimes(Double(w[1]), Bool(w[2]), splits);
                     if (result.Problem() is { } problem) throw new FormatException(problem);
                     break;
                 case "finished":
-                    if (w.Length != 2 || !DateTime.TryParseExact(w[1], "yyyy-MM-dd'T'HH:mm:ss'Z'", C, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out finished))
+                    if (w.Length != 2 || !DateTime.TryParseExact(w[1], FinishedForm, C, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out finished))
                         throw new FormatException("finished is followed by a time like 2027-01-02T18:03:00Z");
                     break;
                 case "pose":
                     if (w.Length != 6) throw new FormatException("pose takes the run's time, x, y, l or r and the frame");
                     if (w[4] is not ("l" or "r")) throw new FormatException("a pose faces l or r");
-                    poses.Add(new GhostPose(Number(w[1]), (float)Number(w[2]), (float)Number(w[3]), w[4] == "l",
+                    poses.Add(new GhostPose(Double(w[1]), (float)Double(w[2]), (float)Double(w[3]), w[4] == "l",
                         int.TryParse(w[5], NumberStyles.None, C, out int f) ? f : throw new FormatException($"\"{w[5]}\" is not a frame")));
                     break;
                 default: start.Add((line, w)); break;
@@ -106,8 +110,8 @@ public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished,
     {
         yield return $"replay {Version}";
         var s = Result.Splits.Select(t => t is double d ? R(d) : "-");
-        yield return $"run {R(Result.Time)} {(Result.Assisted ? "true" : "false")} {string.Join(' ', s)}";
-        yield return $"finished {Finished.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", C)}";
+        yield return $"run {R(Result.Time)} {B(Result.Assisted)} {string.Join(' ', s)}";
+        yield return $"finished {Finished.ToUniversalTime().ToString(FinishedForm, C)}";
         foreach (var line in Start.Lines()) yield return line;
     }
 
@@ -117,10 +121,4 @@ public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished,
     /// </summary>
     public IEnumerable<string> PoseLines() =>
         Poses.Select(p => string.Create(C, $"pose {p.Time:0.###} {p.X:0.##} {p.Y:0.##} {(p.FacingLeft ? 'l' : 'r')} {p.Frame}"));
-
-    private static readonly CultureInfo C = CultureInfo.InvariantCulture;
-    private static string R(double v) => v.ToString("R", C);
-    private static string R(float v) => v.ToString("R", C);
-    private static double Number(string s) => double.TryParse(s, NumberStyles.Float, C, out var v) && double.IsFinite(v) ? v : throw new FormatException($"\"{s}\" is not a number");
-    private static bool Bool(string s) => s switch { "true" => true, "false" => false, _ => throw new FormatException($"\"{s}\" is not true or false") };
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Mythfall.Platform.Configuration;
+using static Mythfall.Platform.ReplayWords;
 
 namespace Mythfall.Platform;
 
@@ -172,19 +172,4 @@ public sealed record RunStart
             AdvertShowing = showing, AdvertRemaining = remaining,
         };
     }
-
-    private static readonly CultureInfo C = CultureInfo.InvariantCulture;
-    // Round-trip forms: a value read back is the value written, bit for bit.
-    private static string R(double v) => v.ToString("R", C);
-    private static string R(float v) => v.ToString("R", C);
-    private static string I(long v) => v.ToString(C);
-    private static string B(bool v) => v ? "true" : "false";
-    private static string Word(string s) => s.Length == 0 ? "%" : Uri.EscapeDataString(s);
-    private static string Unword(string s) => s == "%" ? "" : Uri.UnescapeDataString(s);
-
-    private static int Int(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, C, out var v) ? v : throw new FormatException($"\"{s}\" is not a whole number");
-    private static long Long(string s) => long.TryParse(s, NumberStyles.AllowLeadingSign, C, out var v) && v >= 0 ? v : throw new FormatException($"\"{s}\" is not a count");
-    private static double Double(string s) => double.TryParse(s, NumberStyles.Float, C, out var v) && double.IsFinite(v) ? v : throw new FormatException($"\"{s}\" is not a number");
-    private static float Float(string s) => float.TryParse(s, NumberStyles.Float, C, out var v) ? v : throw new FormatException($"\"{s}\" is not a number");
-    private static bool Bool(string s) => s switch { "true" => true, "false" => false, _ => throw new FormatException($"\"{s}\" is not true or false") };
 }
