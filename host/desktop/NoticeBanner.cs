@@ -32,7 +32,7 @@ public sealed class NoticeBanner
     {
         // Notices already told and gone are not told again.
         if (_left <= 0) _wrapped.Clear();
-        _wrapped.AddRange(Wrap(notice, _width - 4 * Pad));
+        _wrapped.AddRange(_font.Wrap(notice, _width - 4 * Pad, Scale));
         _text = string.Join('\n', _wrapped);
         _left = ShowSeconds;
     }
@@ -48,18 +48,5 @@ public sealed class NoticeBanner
         Raylib.DrawRectangleLinesEx(box, 1, Palette.Alpha(Palette.Gold, (int)(255 * fade)));
         _font.DrawAligned(_text, new Vector4(2 * Pad, Pad, screen.X - 4 * Pad, height), TextAlign.Left, Scale,
             Palette.Alpha(Palette.Bone, (int)(255 * fade)), true);
-    }
-
-    private IEnumerable<string> Wrap(string text, int width)
-    {
-        var line = "";
-        foreach (string word in text.Split(' '))
-        {
-            string candidate = line.Length == 0 ? word : line + " " + word;
-            if (_font.MeasureLine(candidate, Scale) <= width || line.Length == 0) { line = candidate; continue; }
-            yield return line;
-            line = word;
-        }
-        if (line.Length > 0) yield return line;
     }
 }

@@ -89,6 +89,20 @@ public sealed class PixelFont
         return Math.Max(0, w - 1) * scale; // no spacing after the last glyph
     }
 
+    /// <summary>A paragraph broken at spaces into lines at most <paramref name="width"/> pixels wide (a longer word alone on its line).</summary>
+    public IEnumerable<string> Wrap(string text, float width, int scale)
+    {
+        string line = "";
+        foreach (string word in text.Split(' '))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (MeasureLine(longer, scale) <= width || line.Length == 0) { line = longer; continue; }
+            yield return line;
+            line = word;
+        }
+        if (line.Length > 0) yield return line;
+    }
+
     public int Measure(ReadOnlySpan<char> text, int scale, out int lines)
     {
         int widest = 0;

@@ -103,7 +103,7 @@ public sealed class ReplayViewer : IDisposable
 
     private void Message(Vector2 s, ReplayOutOfStepException why)
     {
-        var lines = Wrap(Capital(why.Place) + ".", s.X - 100).Concat(Wrap(Capital(ReplayOutOfStepException.Why) + ".", s.X - 100)).ToList();
+        var lines = _font.Wrap(Capital(why.Place) + ".", s.X - 100, 1).Concat(_font.Wrap(Capital(ReplayOutOfStepException.Why) + ".", s.X - 100, 1)).ToList();
         float h = 26 + lines.Count * 12;
         var box = new Rectangle(40, s.Y / 2 - h / 2 - 20, s.X - 80, h);
         Raylib.DrawRectangleRec(box, Palette.Alpha(Palette.Ink, 235));
@@ -114,19 +114,6 @@ public sealed class ReplayViewer : IDisposable
     }
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
-
-    private IEnumerable<string> Wrap(string text, float width)
-    {
-        string line = "";
-        foreach (string word in text.Split(' '))
-        {
-            string longer = line.Length == 0 ? word : line + " " + word;
-            if (_font.MeasureLine(longer, 1) <= width || line.Length == 0) { line = longer; continue; }
-            yield return line;
-            line = word;
-        }
-        if (line.Length > 0) yield return line;
-    }
 
     private void Button(Rectangle r, string label, bool lit)
     {
