@@ -74,23 +74,22 @@ public sealed class RunBook
         var best = Best(run.Assisted);
         run.BestBefore = best;
         run.NewBest = best == null || run.Time < best.Time;
-        var slot = run.Assisted ? RunSlot.BestAssisted : RunSlot.Best;
-        if (run.NewBest)
-        {
-            var times = run.Times();
-            if (run.Assisted) _bestAssisted = times; else _best = times;
-            _store.Write([(slot, times), (RunSlot.Current, null)]);
-        }
-        else _store.Write([(RunSlot.Current, null)]);
+        _store.Write(run.NewBest ? [Crown(run), (RunSlot.Current, null)] : [(RunSlot.Current, null)]);
     }
 
     /// <summary>The replay of a finished run was kept under <paramref name="file"/>: a best remembers it, for the ghost.</summary>
     public void ReplayKept(Run run, string file)
     {
         if (!run.Finished || !run.NewBest) return;
-        var times = run.Times(file);
+        _store.Write([Crown(run, file)]);
+    }
+
+    // The run becomes the best of its kind: the change the store is to write.
+    private (RunSlot, RunTimes?) Crown(Run run, string? replay = null)
+    {
+        var times = run.Times(replay);
         if (run.Assisted) _bestAssisted = times; else _best = times;
-        _store.Write([(run.Assisted ? RunSlot.BestAssisted : RunSlot.Best, times)]);
+        return (run.Assisted ? RunSlot.BestAssisted : RunSlot.Best, times);
     }
 
     /// <summary>Writes the run in progress as it stands.</summary>

@@ -85,7 +85,7 @@ internal static class RunsTable
         foreach (string slot in bad)
         {
             using var delete = c.CreateCommand();
-            delete.CommandText = "DELETE FROM runs WHERE slot = $slot";
+            delete.CommandText = Delete;
             delete.Parameters.AddWithValue("$slot", slot);
             delete.ExecuteNonQuery();
         }
