@@ -59,7 +59,6 @@ public sealed class ReplayList : Script
 
     private static void Set(Entity row, string child, string text)
     {
-        foreach (var c in row.Children)
-            if (c.Name == child && c.Ui?.Text is { } t) t.Text = text;
+        if (row.Find(child)?.Ui?.Text is { } t) t.Text = text;
     }
 }

@@ -19,8 +19,8 @@ public sealed class WinSplits : Script
     private Run? _shown;
     private bool _untimedShown;
 
-    private static readonly Vector4 Ahead = Colour(0x7e, 0xc8, 0x50), Behind = Colour(0xe0, 0x4a, 0x36),
-        Plain = Colour(0xf2, 0xee, 0xe6), Faint = Colour(0xaa, 0xa3, 0xb8), Gold = Colour(0xf8, 0xd0, 0x48);
+    private static readonly Vector4 Ahead = TextColours.Ahead, Behind = TextColours.Ember, Plain = TextColours.Bone,
+        Faint = TextColours.Ash, Gold = TextColours.Gold;
 
     public override void EveryFrame()
     {
@@ -65,11 +65,7 @@ public sealed class WinSplits : Script
         SetText(note, "Start a new game to race the clock from the start.", Faint);
     }
 
-    private static void Set(Entity row, string child, string text, Vector4 colour)
-    {
-        foreach (var c in row.Children)
-            if (c.Name == child) SetText(c, text, colour);
-    }
+    private static void Set(Entity row, string child, string text, Vector4 colour) => SetText(row.Find(child), text, colour);
 
     private static void SetText(Entity? e, string text, Vector4 colour)
     {
@@ -77,6 +73,4 @@ public sealed class WinSplits : Script
         t.Text = text;
         t.Color = colour;
     }
-
-    private static Vector4 Colour(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
 }

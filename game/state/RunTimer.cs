@@ -63,7 +63,7 @@ public sealed class RunTimer : Script
         {
             _shownTotal = t;
             totalText.Text = RunTimeText.Format(run.Time);
-            totalText.Color = run.Finished && run.NewBest ? Gold : Plain;
+            totalText.Color = run.Finished && run.NewBest ? TextColours.Gold : TextColours.Cream;
         }
         if (mode != RunTimerMode.Split) return;
         int index = Math.Min(run.LastSplit + (run.Finished ? 0 : 1), RunSplits.Last);
@@ -83,7 +83,4 @@ public sealed class RunTimer : Script
         for (int i = RunSplits.Last - 1; i >= 0; i--) if (run.Splits[i] is double at) { before = at; break; }
         return run.Time - before;
     }
-
-    private static readonly System.Numerics.Vector4 Plain = new(1f, 0.953f, 0.69f, 1f);   // #fff3b0
-    private static readonly System.Numerics.Vector4 Gold = new(0.973f, 0.816f, 0.282f, 1f); // #f8d048
 }
