@@ -84,12 +84,13 @@ public sealed class ReplayViewer : IDisposable
         if (Player.Stopped is { } why) Message(s, why);
     }
 
-    // Under the HUD's timer: each split's time as the replay reaches it, the recorded one faint until then.
+    // Under the HUD's timer and its "Assisted" mark: each split's time as the replay reaches it, the recorded one
+    // faint until then.
     private void Splits(Vector2 s)
     {
         var run = Player.Run;
         var recorded = Player.Head.Result.Splits;
-        float x = s.X - 168, y = 50;
+        float x = s.X - 168, y = 62;
         Raylib.DrawRectangleRec(new Rectangle(x - 6, y - 4, 168, 12 * RunSplits.Count + 6), Palette.Alpha(Palette.Ink, 150));
         for (int i = 0; i < RunSplits.Count; i++, y += 12)
         {
