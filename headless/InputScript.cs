@@ -134,31 +134,7 @@ public sealed class InputScript
                     timed.Add((frame, frame, n));
                     break;
                 case "times":
-                    // The real times of the frames from N on, one word a frame, in milliseconds; T*K is K frames of T.
-                    if (parts.Length < 3) throw Bad("times takes the frames' times in milliseconds");
-                    long next = frame;
-                    float? held = null;
-                    for (int k = 2; k < parts.Length; k++)
-                    {
-                        string word = parts[k];
-                        long repeat = 1;
-                        int star = word.IndexOf('*');
-                        if (star >= 0)
-                        {
-                            if (!long.TryParse(word[(star + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out repeat) || repeat < 1 || repeat > MaxFrame)
-                                throw Bad($"\"{Printable.Text(word, MaxQuoted)}\" repeats a time 1 to {MaxFrame} times");
-                            word = word[..star];
-                        }
-                        if (!FrameTimes.TryParse(word, out long us))
-                            throw Bad($"\"{Printable.Text(parts[k], MaxQuoted)}\" is not a frame's time in milliseconds (0 to 10000, three decimals at most)");
-                        if (next + repeat - 1 > MaxFrame) throw Bad($"a frame number is at most {MaxFrame}");
-                        float t = FrameTimes.FromMicroseconds(us);
-                        // Only a change needs a command: a time holds until the next.
-                        if (t != held) list.Add(new(next, Kind.FrameTime, "", t, 0, n));
-                        held = t;
-                        next += repeat;
-                    }
-                    timed.Add((frame, next - 1, n));
+                    timed.Add((frame, Times(parts, frame, n, list, Bad), n));
                     break;
                 case "check":
                     Count(3);
@@ -190,6 +166,38 @@ public sealed class InputScript
         };
         foreach (var (f, digest) in checks) script._checks[f] = digest;
         return script;
+    }
+
+    /// <summary>
+    /// A <c>times</c> line: the real times of the frames from <paramref name="frame"/> on, one word a frame in
+    /// milliseconds, T*K for K frames alike. Only a change of time needs a command, as a time holds until the next.
+    /// Returns the last frame the line gives its time.
+    /// </summary>
+    private static long Times(string[] parts, long frame, int line, List<Command> list, Func<string, Exception> bad)
+    {
+        if (parts.Length < 3) throw bad("times takes the frames' times in milliseconds");
+        long next = frame;
+        float? held = null;
+        for (int k = 2; k < parts.Length; k++)
+        {
+            string word = parts[k];
+            long repeat = 1;
+            int star = word.IndexOf('*');
+            if (star >= 0)
+            {
+                if (!long.TryParse(word[(star + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out repeat) || repeat < 1 || repeat > MaxFrame)
+                    throw bad($"\"{Printable.Text(word, MaxQuoted)}\" repeats a time 1 to {MaxFrame} times");
+                word = word[..star];
+            }
+            if (!FrameTimes.TryParse(word, out long us))
+                throw bad($"\"{Printable.Text(parts[k], MaxQuoted)}\" is not a frame's time in milliseconds (0 to 10000, three decimals at most)");
+            if (next + repeat - 1 > MaxFrame) throw bad($"a frame number is at most {MaxFrame}");
+            float t = FrameTimes.FromMicroseconds(us);
+            if (t != held) list.Add(new(next, Kind.FrameTime, "", t, 0, line));
+            held = t;
+            next += repeat;
+        }
+        return next - 1;
     }
 
     /// <summary>A button's path as one word of a line: spaces, '#' and '%' escaped.</summary>
