@@ -22,17 +22,17 @@ public sealed class ReplayPlayer : IDisposable
     /// </summary>
     public const int FastestWithEffects = 2;
 
-    private readonly List<(string Name, object? Value)> _players;
+    private readonly List<(string Name, object? Value)> _playersFields;
     private readonly InputScript _script;
     private double _owed;
     private bool _disposed;
-    private AudioService? _silenced;
+    private AudioService? _playersAudio; // silent while the replay is heard
     private IAudioOutput? _output;
 
     /// <summary>Throws <see cref="InputScriptException"/> or <see cref="FormatException"/> for a file that is not a replay this game plays.</summary>
     public ReplayPlayer(AssetCatalog assets, string name, string text, Settings settings)
     {
-        _players = StaticFields.Current().ToList();
+        _playersFields = StaticFields.Current().ToList();
         try
         {
             _script = InputScript.Parse(text, name);
@@ -44,7 +44,7 @@ public sealed class ReplayPlayer : IDisposable
         }
         catch
         {
-            StaticFields.Restore(_players);
+            StaticFields.Restore(_playersFields);
             throw;
         }
     }
@@ -101,8 +101,8 @@ public sealed class ReplayPlayer : IDisposable
     /// </summary>
     public void TakeSound(AudioService player)
     {
-        if (_disposed || _silenced != null) return;
-        _silenced = player;
+        if (_disposed || _playersAudio != null) return;
+        _playersAudio = player;
         _output = player.Output;
         player.Attach(new SilentAudio());
         Runtime.Audio.Attach(_output);
@@ -141,12 +141,12 @@ public sealed class ReplayPlayer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (_silenced != null)
+        if (_playersAudio != null)
         {
             Runtime.Audio.Attach(new SilentAudio());
-            _silenced.Attach(_output!);
+            _playersAudio.Attach(_output!);
         }
         Runtime.Scene?.Unload();
-        StaticFields.Restore(_players);
+        StaticFields.Restore(_playersFields);
     }
 }
