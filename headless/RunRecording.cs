@@ -16,7 +16,7 @@ public sealed class RunRecording
     public const int AfterFinish = 90;
     /// <summary>A run longer than this many frames (three hours at 60 a second) keeps no replay.</summary>
     public const long MaxFrames = 60L * 60 * 60 * 3;
-    /// <summary>Run seconds between two poses of the ghost.</summary>
+    /// <summary>Run seconds between two looks at the character for the ghost (<see cref="GhostTrail"/> keeps the poses it needs).</summary>
     public const double PoseEvery = 1.0 / 30;
 
     private readonly Runtime _rt;

@@ -13,7 +13,6 @@ public sealed class GhostView
     /// <summary>The ghost as drawn: the character's sheet and frame, where, and which way it faces.</summary>
     public readonly record struct Shown(SpriteSheet Sheet, int Frame, Vector2 At, bool FacingLeft, float Scale);
 
-
     private IReadOnlyList<GhostPose> _poses = [];
     private string? _loaded;
     private SpriteSheet? _sheet;
