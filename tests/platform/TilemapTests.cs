@@ -20,9 +20,13 @@ public class TilemapTests
             Pivot = new Vector2(8, 8), Autotile = Enumerable.Range(0, 16).ToArray(), Clips = clips,
         };
         var solid = new bool[rows.Length, rows[0].Length];
+        var beyond = new bool[rows.Length, rows[0].Length];
         for (int r = 0; r < rows.Length; r++)
-            for (int c = 0; c < rows[r].Length; c++) solid[r, c] = rows[r][c] == '#';
-        return new Tilemap { Tileset = sheet, Origin = Vector2.Zero, Solid = solid, Decoration = new int[rows.Length, rows[0].Length] };
+            for (int c = 0; c < rows[r].Length; c++) { solid[r, c] = rows[r][c] == '#'; beyond[r, c] = rows[r][c] == '+'; }
+        return new Tilemap
+        {
+            Tileset = sheet, Origin = Vector2.Zero, Solid = solid, Beyond = beyond, Decoration = new int[rows.Length, rows[0].Length],
+        };
     }
 
     // Ground open above, running to the bottom of the map; and a roof open below it, from the top of the map.
@@ -55,5 +59,21 @@ public class TilemapTests
         foreach (int row in new[] { 2, 3, 4, 5 }) Assert.Contains(plain.FrameAt(row, 2), FillFrames);
         // The same cell always draws the same frame.
         Assert.Equal(map.FrameAt(5, 3), Map(deep: true, Ground).FrameAt(5, 3));
+    }
+
+    [Fact]
+    public void Ground_another_map_draws_beyond_the_edge_joins_this_map_s_cells_to_it()
+    {
+        // Two columns of this map's floor, then the next map's ('+'), as where two stretches meet.
+        string[] rows = ["....", "##++", "##++", "##++", "##++", "##++"];
+        var joined = Map(deep: true, rows);
+        Assert.False(joined.IsSolid(1, 2));                          // not this map's: no draw, no collider
+        Assert.True(joined.IsGround(1, 2));
+        Assert.Equal(2 | 4 | 8, joined.FrameAt(1, 1));               // the surface runs on to the right: no edge
+        Assert.Contains(joined.FrameAt(3, 1), FillFrames);           // buried beside the other map's ground
+        Assert.Contains(joined.FrameAt(4, 1), DeepFrames);           // and the strata, as if the ground were one map
+        var alone = Map(deep: true, [.. rows.Select(r => r.Replace('+', '.'))]);
+        Assert.Equal(4 | 8, alone.FrameAt(1, 1));                    // without it, the edge of a cliff
+        Assert.Equal(1 | 4 | 8, alone.FrameAt(4, 1));
     }
 }

@@ -14,6 +14,9 @@ public sealed class Tilemap
     /// <summary>World position of the top-left corner of cell (0, 0).</summary>
     public required Vector2 Origin { get; init; }
     public required bool[,] Solid { get; init; }         // [row, column]
+    /// <summary>Cells of ground another map draws (its edge meets this one): solid to this map's neighbours, not drawn
+    /// and without a collider here, so neither map draws an edge where the ground runs on. Null: none.</summary>
+    public bool[,]? Beyond { get; init; }
     public required int[,] Decoration { get; init; }     // frame drawn on top, -1 for none
     public int Rows => Solid.GetLength(0);
     public int Columns => Solid.GetLength(1);
@@ -22,17 +25,21 @@ public sealed class Tilemap
     public bool IsSolid(int row, int col) =>
         row >= 0 && col >= 0 && row < Rows && col < Columns && Solid[row, col];
 
+    /// <summary>Whether a cell holds ground, this map's or the ground beyond it that another map draws.</summary>
+    public bool IsGround(int row, int col) =>
+        IsSolid(row, col) || Beyond is { } b && row >= 0 && col >= 0 && row < Rows && col < Columns && b[row, col];
+
     /// <summary>
-    /// The autotile frame of a solid cell: bit 1 solid above, 2 right, 4 below, 8 left. A buried cell (all four)
-    /// takes one of the frames of the tileset's clip "fill" when it has one, the same for the same cell every time,
-    /// so wide ground shows no repeating grid; one lying deeper than <see cref="DeepBelow"/> cells under the open
-    /// side of its column (above or below it) takes one of the clip "deep" instead when the tileset has one, so the
-    /// ground shows its strata.
+    /// The autotile frame of a solid cell: bit 1 ground above, 2 right, 4 below, 8 left (ground beyond the map counts).
+    /// A buried cell (all four) takes one of the frames of the tileset's clip "fill" when it has one, the same for the
+    /// same cell every time, so wide ground shows no repeating grid; one lying deeper than <see cref="DeepBelow"/>
+    /// cells under the open side of its column (above or below it) takes one of the clip "deep" instead when the
+    /// tileset has one, so the ground shows its strata.
     /// </summary>
     public int FrameAt(int row, int col)
     {
-        int mask = (IsSolid(row - 1, col) ? 1 : 0) | (IsSolid(row, col + 1) ? 2 : 0)
-                 | (IsSolid(row + 1, col) ? 4 : 0) | (IsSolid(row, col - 1) ? 8 : 0);
+        int mask = (IsGround(row - 1, col) ? 1 : 0) | (IsGround(row, col + 1) ? 2 : 0)
+                 | (IsGround(row + 1, col) ? 4 : 0) | (IsGround(row, col - 1) ? 8 : 0);
         if (mask == 15)
         {
             var frames = Deep is { Length: > 0 } deep && DepthAt(row, col) > DeepBelow ? deep : Fill;
@@ -53,8 +60,8 @@ public sealed class Tilemap
         int depth = DeepBelow + 1;
         for (int d = 1; d <= DeepBelow + 1; d++)
         {
-            bool openAbove = row - d >= 0 && !Solid[row - d, col];
-            bool openBelow = row + d < Rows && !Solid[row + d, col];
+            bool openAbove = row - d >= 0 && !IsGround(row - d, col);
+            bool openBelow = row + d < Rows && !IsGround(row + d, col);
             if (openAbove || openBelow) return d - 1;
         }
         return depth;
@@ -76,11 +83,12 @@ public sealed class Tilemap
         var r = at.R;
         var e = at.Entity;
         if (!r.Object(tm, "tilemap")) return;
-        r.OnlyKnown(tm, "tilemap", "tileset", "origin", "rows", "solid", "decorations", "order");
+        r.OnlyKnown(tm, "tilemap", "tileset", "origin", "rows", "solid", "beyond", "decorations", "order");
         var sheet = at.Sheet(tm, "tileset", "tilemap");
         var rows = tm.TryGetProperty("rows", out var re) ? AssetCatalog.StringsOf(r, re, "tilemap.rows") : new List<string>();
         if (rows.Count == 0) r.Error("tilemap.rows", "expected a list of rows");
         var solidChars = r.String(tm, "solid", "#")!;
+        var beyondChars = r.String(tm, "beyond", "+")!;
         var deco = new Dictionary<char, int>();
         if (tm.TryGetProperty("decorations", out var de) && r.Object(de, "tilemap.decorations") && sheet != null)
             foreach (var d in de.EnumerateObject())
@@ -99,6 +107,7 @@ public sealed class Tilemap
         if (sheet == null || rows.Count == 0) return;
         var solid = new bool[rows.Count, cols];
         var decoration = new int[rows.Count, cols];
+        bool[,]? beyond = null;
         for (int y = 0; y < rows.Count; y++)
             for (int x = 0; x < cols; x++)
             {
@@ -106,12 +115,13 @@ public sealed class Tilemap
                 decoration[y, x] = -1;
                 if (solidChars.Contains(ch)) solid[y, x] = true;
                 else if (deco.TryGetValue(ch, out var frame)) decoration[y, x] = frame;
+                else if (beyondChars.Contains(ch)) (beyond ??= new bool[rows.Count, cols])[y, x] = true;
                 else if (ch is not ('.' or ' ')) r.Error("tilemap.rows", $"row {y} has the unknown cell '{ch}'");
             }
         var origin = r.Vector2(tm, "origin", Vector2.Zero, NumberRange.Place);
         Component.Set(e, new Tilemap
         {
-            Tileset = sheet, Origin = origin, Solid = solid, Decoration = decoration,
+            Tileset = sheet, Origin = origin, Solid = solid, Beyond = beyond, Decoration = decoration,
             Order = r.OptionalInteger(tm, "order", 0, "tilemap"),
         });
         // Outlines are relative to the object; the map's origin is the top-left corner in world units.
