@@ -26,7 +26,8 @@ public static class Tiles
             CaveFill, CaveTop, P.CaveStone, CaveVein, CaveVary, 5, CaveBottom, CaveSide, CaveDeep, CaveDeepVary, CaveFossil), Cave);
         yield return Make(new Style("tiles_hall", "The cave's boss halls: worked basalt blocks, flagstone floors, lintel roofs, foundation courses below.",
             HallFill, HallTop, P.Dusk, HallRune, HallVary, 4, HallBottom, HallSide, HallDeep, HallDeepVary, HallDeepCrack), Hall);
-        yield return Make(new Style("tiles_temple", "Stretch 3 terrain: ruined temple bricks over volcanic stone.", TempleFill, TempleTop, P.Iron, TempleCrack), Temple);
+        yield return Make(new Style("tiles_temple", "Stretch 3 terrain and the cyclops's sanctum: temple bricks under worn capstones, toothed wall ends, lintels, volcanic stone below.",
+            TempleFill, TempleTop, P.Iron, TempleEye, TempleVary, 4, TempleBottom, TempleSide, TempleDeep, TempleDeepVary, TempleMagma), Temple);
     }
 
     static Sheet Make(Style st, Action<Sheet> decor)
@@ -251,6 +252,23 @@ public static class Tiles
             c.Block(5, 11, 2, 5, P.Ivory); c.Block(10, 12, 2, 4, P.Ivory);
             c.Shade(c.Ellipse(6, 10, 4, 2.5f), P.Frost); c.Shade(c.Ellipse(11, 11, 3, 2), P.Charm);
         });
+        // The far wall of a passage through the rock, in the dark without an outline; at the mouth it breaks off
+        // ragged against the open sky.
+        Back(s, "back", c => CaveBack(c, 16));
+        Back(s, "back_mouth", c => CaveBack(c, 9));
+    }
+
+    static void CaveBack(Canvas c, int reach)
+    {
+        for (int y = 0; y < 16; y++)
+        {
+            int end = reach >= 16 ? 16 : reach + (int)(Fx.Hash(0, y / 3, 12) * 5);
+            for (int x = 0; x < end; x++)
+            {
+                float h = Fx.Hash(x / 3, y / 2, 13);
+                c[x, y] = reach < 16 && x == end - 1 ? P.Night : h > 0.7f ? P.Night : Fx.Hash(x, y, 14) > 0.96f ? P.Deep : P.Ink;
+            }
+        }
     }
 
     // ---- the boss halls: worked stone in the cave -----------------------
@@ -351,10 +369,7 @@ public static class Tiles
             c.Shade(c.Poly((4, 1), (12, 1), (12, 13), (8, 10), (4, 13)), P.Crimson);
             c.Line(6, 7, 8, 4, P.Gold); c.Line(10, 7, 8, 4, P.Gold); c.Dot(6, 5, P.Gold); c.Dot(10, 5, P.Gold); c.Dot(8, 7, P.Cream);
         });
-        Decor(s, "chain", c =>
-        {
-            for (int y = 0; y < 16; y += 4) { c.Shade(c.Ellipse(8, y + 1.5f, 1.5f, 2), P.Iron); c.Dot(8, y + 1, P.Night); }
-        });
+        Decor(s, "chain", Chain);
         // the stands: spectators in the dark behind a stone railing
         Decor(s, "crowd", c =>
         {
@@ -386,6 +401,12 @@ public static class Tiles
         });
     }
 
+    /// <summary>Iron links hanging the whole height of a cell.</summary>
+    static void Chain(Canvas c)
+    {
+        for (int y = 0; y < 16; y += 4) { c.Shade(c.Ellipse(8, y + 1.5f, 1.5f, 2), P.Iron); c.Dot(8, y + 1, P.Night); }
+    }
+
     /// <summary>A decoration of the far side of a hall: no outline.</summary>
     static void Back(Sheet s, string name, Action<Canvas> draw)
     {
@@ -395,27 +416,110 @@ public static class Tiles
     }
 
     // ---- temple / volcanic ---------------------------------------------
+    // Bricks of two by four in courses of four rows, the joints staggered by half a brick.
+    static int BrickX(int x, int y) => x + (y / 4 % 2) * 4;
+
     static byte TempleFill(int x, int y, int v)
     {
-        int row = y / 4, bx = (x + (row % 2) * 4) % 8;
+        int row = y / 4, bx = BrickX(x, y) % 8, brick = BrickX(x, y) / 8;
         if (y % 4 == 3 || bx == 7) return P.Night;                // mortar
-        if (Fx.Hash((x + (row % 2) * 4) / 8, row, 8 + v * 10) > 0.8f && y % 4 == 1 && bx is 2 or 3) return P.Ember; // glowing crack
+        if (Fx.Hash(brick, row, 8 + v * 10) > 0.88f && y % 4 == 1 && bx is 2 or 3) return P.Ember; // glowing crack
         if (y % 4 == 0 || bx == 0) return P.Stone;                // lit brick edge
         // worn bricks here and there
-        return v > 0 && Fx.Hash((x + (row % 2) * 4) / 8, row, 9 + v * 10) > 0.75f && Fx.Hash(x, y, 9) > 0.6f ? P.Night : P.Slate;
+        return v > 0 && Fx.Hash(brick, row, 9 + v * 10) > 0.75f && Fx.Hash(x, y, 9) > 0.6f ? P.Night : P.Slate;
     }
 
-    // A brick split by a crack.
-    static void TempleCrack(Canvas c)
+    // Each draw its own wear, all inside the cell: a brick fallen out, a soot-dark brick, a crack hot inside.
+    static void TempleVary(Canvas c, int v)
     {
-        c.Line(3, 4, 5, 7, P.Night); c.Line(5, 7, 4, 10, P.Night); c.Line(4, 10, 6, 13, P.Night);
-        c.Dot(5, 8, P.Ember);
+        if (v == 1) { c.Rect(9, 4, 6, 3, P.Ink); c.Rect(9, 4, 6, 1, P.Night); c.Dot(13, 6, P.Slate); }   // a brick gone
+        if (v == 2) { c.Rect(1, 8, 6, 3, P.Night); c.Dot(3, 9, P.Slate); }                               // soot
+        if (v == 3)
+        {
+            c.Line(9, 5, 11, 8, P.Ink); c.Line(11, 8, 10, 11, P.Ink);
+            c.Dot(11, 9, P.Ember);
+        }
     }
 
+    // The temple's eye, cut into a brick, a little of its gilding left.
+    static void TempleEye(Canvas c)
+    {
+        c.Rect(4, 4, 7, 3, P.Slate);
+        c.Line(4, 5, 6, 4, P.Ink); c.Line(6, 4, 8, 4, P.Ink); c.Line(8, 4, 10, 5, P.Ink);
+        c.Line(4, 5, 6, 6, P.Stone); c.Line(6, 6, 8, 6, P.Stone); c.Line(8, 6, 10, 5, P.Stone);
+        c.Dot(7, 5, P.Gold); c.Dot(6, 5, P.Orange);
+    }
+
+    // The walking surface: capstones, pale in the glow of the sky, chipped, their joints dark, a shadow line under.
     static void TempleTop(Canvas c, int mask)
     {
-        Bands(c, (0, P.Ink), (1, P.Ash), (2, P.Stone), (3, P.Night));
-        c[4, 2] = P.Gold; c[12, 2] = P.Gold;
+        for (int x = 0; x < 16; x++)
+        {
+            bool chip = Fx.Hash(x / 2, mask, 24) > 0.8f;
+            c[x, 0] = chip ? P.Clear : P.Ink;
+            c[x, 1] = chip ? P.Ink : Fx.Hash(x, 1, 25) > 0.85f ? P.Bone : P.Ash;
+            c[x, 2] = Fx.Hash(x, 2, 25) > 0.75f ? P.Ash : P.Stone;
+            c[x, 3] = Fx.Hash(x, 3, 25) > 0.8f ? P.Slate : P.Stone;
+            c[x, 4] = P.Slate;
+            c[x, 5] = P.Night;
+            c[x, 6] = P.Ink;
+        }
+        int joint = 3 + mask % 3 * 4;   // the slabs' joint, not in the same place on every edge
+        for (int y = 1; y < 6; y++) c[joint, y] = y == 1 ? P.Stone : P.Ink;
+        c[joint + 1, 2] = P.Slate;
+        c[(joint + 7) % 16, 1] = P.Gold;  // a fleck of the gilding the temple had
+    }
+
+    // An overhang's underside: a lintel over a row of dentils, soot above the glow.
+    static void TempleBottom(Canvas c, int mask)
+    {
+        Bands(c, (9, P.Ink), (10, P.Slate), (11, P.Stone), (12, P.Night));
+        for (int x = 0; x < 16; x++)
+        {
+            bool tooth = x % 4 < 2;
+            c[x, 13] = tooth ? P.Stone : P.Ink;
+            c[x, 14] = tooth ? P.Slate : P.Ink;
+        }
+    }
+
+    // A wall's end: every other course juts out half a brick further than its neighbours (toothing), lit on the
+    // left side and shaded on the right.
+    static void TempleSide(Canvas c, bool right)
+    {
+        for (int y = 0; y < 16; y++)
+        {
+            bool set = y / 4 % 2 == (right ? 0 : 1);
+            int o = right ? 15 : 0, d = right ? -1 : 1;
+            if (set)
+            {
+                c[o, y] = P.Clear; c[o + d, y] = P.Ink;
+                c[o + 2 * d, y] = y % 4 == 3 ? P.Ink : right ? P.Night : P.Stone;
+            }
+            else c[o + d, y] = y % 4 == 3 ? P.Night : right ? P.Night : P.Ash;
+        }
+    }
+
+    // Under the bricks, the volcanic stone the temple was built on: dark basalt in columns, their joints in ink.
+    static byte TempleDeep(int x, int y, int v)
+    {
+        int shift = v * 3 % 8, column = (x + shift) / 8, top = (column * 5 + v * 7) % 16;
+        bool joint = (x + shift) % 8 == 7 || y == top;
+        if (joint) return Fx.Hash(x / 2, y / 3, 53 + v) > 0.25f ? P.Ink : P.Night;    // the columns' joints, worn
+        if ((x + shift) % 8 == 0 || y == (top + 1) % 16) return Fx.Hash(x, y, 50 + v) > 0.5f ? P.Slate : P.Night;   // their lit rims
+        return Fx.Hash(x / 2, y / 2, 51 + v * 10) > 0.9f ? P.Slate : Fx.Hash(x, y, 52 + v) > 0.97f ? P.Ink : P.Night;
+    }
+
+    static void TempleDeepVary(Canvas c, int v)
+    {
+        if (v == 1) c.Shade(c.Ellipse(11, 10, 2.2f, 1.6f), P.Shadow);                    // a cooled bubble
+        if (v == 2) { c.Line(1, 12, 5, 10, P.Blood); c.Line(5, 10, 6, 10, P.Blood); }   // a vein
+    }
+
+    // A pocket of magma, still glowing dull red in the rock.
+    static void TempleMagma(Canvas c)
+    {
+        c.Fill(c.Ellipse(10, 5, 2.2f, 1.5f), P.Blood);
+        c.Dot(10, 5, P.Red); c.Dot(9, 5, P.Red);
     }
 
     static void Temple(Sheet s)
@@ -449,6 +553,42 @@ public static class Tiles
             return c;
         }).ToArray();
         s.Add("torch", 8, true, frames);
+
+        // The cyclops's sanctum: fluted columns on its far side, dark and without an outline like the halls'
+        // pillars, braziers on its floor, its banners and chains under the roof.
+        static void Shaft(Canvas c, int y0, int y1)
+        {
+            c.Rect(3, y0, 10, y1 - y0, P.Slate);
+            c.Line(3, y0, 3, y1 - 1, P.Stone); c.Line(4, y0, 4, y1 - 1, P.Ash);
+            c.Line(6, y0, 6, y1 - 1, P.Night); c.Line(9, y0, 9, y1 - 1, P.Night);
+            c.Line(11, y0, 11, y1 - 1, P.Night); c.Line(12, y0, 12, y1 - 1, P.Ink);
+        }
+        static void Slab(Canvas c, int x, int y, int w, int h)
+        {
+            c.Rect(x, y, w, h, P.Slate);
+            c.Line(x, y, x + w - 1, y, P.Ash); c.Line(x, y + h - 1, x + w - 1, y + h - 1, P.Ink);
+            c.Line(x + w - 1, y, x + w - 1, y + h - 1, P.Night);
+        }
+        Back(s, "column", c => Shaft(c, 0, 16));
+        Back(s, "column_top", c => { Shaft(c, 7, 16); Slab(c, 0, 0, 16, 4); Slab(c, 2, 4, 12, 3); });
+        Back(s, "column_foot", c => { Shaft(c, 0, 9); Slab(c, 2, 9, 12, 3); Slab(c, 1, 12, 14, 4); });
+        Decor(s, "brazier", c =>
+        {
+            c.Line(5, 15, 7, 10, P.Slate); c.Line(10, 15, 8, 10, P.Slate); c.Line(8, 11, 8, 15, P.Stone);
+            c.Shade(c.Ellipse(8, 9, 5, 2.5f).Minus(c.Box(0, 0, 16, 8)), P.Iron);
+            c.Rect(3, 8, 11, 1, P.Stone);
+            c.Shade(c.Poly((4, 8), (6, 4), (7, 5), (8, 1), (10, 5), (11, 3), (12, 8)), P.Fire);
+            c.Fill(c.Poly((6, 8), (8, 4), (10, 8)), P.Cream);
+        });
+        Decor(s, "banner_cyclops", c =>
+        {
+            c.Block(3, 0, 10, 1, P.Timber);
+            c.Shade(c.Poly((4, 1), (12, 1), (12, 14), (8, 11), (4, 14)), P.Crimson);
+            c.Fill(c.Ellipse(8, 6, 3, 2), P.Gold);
+            c.Fill(c.Ellipse(8, 6, 2, 1.2f), P.Bone);
+            c.Dot(8, 6, P.Ink);
+        });
+        Decor(s, "chain", Chain);
     }
 
     static void Decor(Sheet s, string name, Action<Canvas> draw, (int X, int Y)? glint = null)
