@@ -49,8 +49,13 @@ public class ArenaLevelTests
         Assert.True(level.At.X >= beyond, $"stuck at {level.At}");
     }
 
-    [Theory, MemberData(nameof(Arenas))]
-    public void A_fight_s_view_is_its_hall_a_strip_of_floor_below_and_the_roof_above(string arena, float inside)
+    public static TheoryData<string, float, string> Halls => new()
+    {
+        { "Witch", 137f, "WitchHall" }, { "Gladiators", 173f, "GladiatorsHall" }, { "Cyclops", 266f, "Stretch3" },
+    };
+
+    [Theory, MemberData(nameof(Halls))]
+    public void A_fight_s_view_is_its_hall_a_strip_of_floor_below_and_the_roof_above(string arena, float inside, string ground)
     {
         var level = new Level(At(3, inside));
         level.Seconds(3f);   // the camera eases onto the hall
@@ -60,7 +65,8 @@ public class ArenaLevelTests
         Assert.InRange(floor - bottom, 1.5f, 3f);              // a strip of floor, not a third of the screen
         Assert.InRange(top - roof, 1f, 2.5f);                  // the roof's underside in view
         // Rock all the way to the view's top: no background above the roof.
-        var hall = Tilemap.Component.Of(level.Run.Find(arena + "Hall"))!;
+        Assert.True(level.Run.Find($"Hud/BossBars/{arena}").ActiveInHierarchy);   // the fight is on
+        var hall = Tilemap.Component.Of(level.Run.Find(ground))!;
         int row = (int)MathF.Floor(hall.Origin.Y - (top - 0.01f));
         int column = (int)MathF.Floor(camera.Centre.X - hall.Origin.X);
         for (int r = row; r <= (int)MathF.Floor(hall.Origin.Y - roof - 0.01f); r++) Assert.True(hall.IsSolid(r, column), $"row {r}");
