@@ -20,9 +20,12 @@ internal static class ExactOverlap
     /// Whether two tight bounds (Aether's, which leave out a polygon's skin) come near enough for the shapes to
     /// overlap: false only when the exact test would say no, for far less.
     /// </summary>
-    public static bool Near(in AABB a, in AABB b) =>
-        a.LowerBound.X - Skin <= b.UpperBound.X && b.LowerBound.X - Skin <= a.UpperBound.X &&
-        a.LowerBound.Y - Skin <= b.UpperBound.Y && b.LowerBound.Y - Skin <= a.UpperBound.Y;
+    public static bool Near(in AABB a, in AABB b) => Near(a, b, Skin);
+
+    /// <summary>Whether two bounds come within <paramref name="margin"/> of each other on both axes.</summary>
+    public static bool Near(in AABB a, in AABB b, float margin) =>
+        a.LowerBound.X - margin <= b.UpperBound.X && b.LowerBound.X - margin <= a.UpperBound.X &&
+        a.LowerBound.Y - margin <= b.UpperBound.Y && b.LowerBound.Y - margin <= a.UpperBound.Y;
 
     public static bool Test(in DistanceProxy a, in Transform xfA, in DistanceProxy b, in Transform xfB)
     {

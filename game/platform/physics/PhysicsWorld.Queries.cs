@@ -205,25 +205,35 @@ public sealed partial class PhysicsWorld
 
     private bool RayMeetsFew(ref RayCastInput input)
     {
+        var p2 = input.Point1 + input.MaxFraction * (input.Point2 - input.Point1);
+        var p1 = input.Point1;
+        var bounds = new AABB(new AVec(MathF.Min(p1.X, p2.X), MathF.Min(p1.Y, p2.Y)), new AVec(MathF.Max(p1.X, p2.X), MathF.Max(p1.Y, p2.Y)));
         for (uint m = _qMask; m != 0; m &= m - 1)
         {
             int layer = System.Numerics.BitOperations.TrailingZeroCount(m);
             foreach (var c in _movingOn[layer])
             {
                 if (!c.Body.Enabled) continue;
-                for (int j = 0; j < c.Fixture.Shape.ChildCount; j++)
+                c.Body.Aether.GetTransform(out Transform xf);
+                var shape = c.Fixture.Shape;
+                for (int j = 0; j < shape.ChildCount; j++)
+                {
+                    // A child whose bounds stay clear of the ray's cannot meet it: far cheaper told than the exact
+                    // test. The bounds are widened by a hundredth, far more than the two tests' roundings differ.
+                    shape.ComputeAABB(out AABB near, ref xf, j);
+                    if (!ExactOverlap.Near(bounds, near, RayMargin)) continue;
                     if (c.Fixture.RayCast(out _, ref input, j)) return true;
+                }
             }
             if (!_statics.Any(layer)) continue;
             // The cells under the ray's bounds: every collider the ray meets has its bounds there.
-            var p2 = input.Point1 + input.MaxFraction * (input.Point2 - input.Point1);
-            var p1 = input.Point1;
-            var bounds = new AABB(new AVec(MathF.Min(p1.X, p2.X), MathF.Min(p1.Y, p2.Y)), new AVec(MathF.Max(p1.X, p2.X), MathF.Max(p1.Y, p2.Y)));
             foreach (ref readonly var e in _statics.Query(layer, bounds))
                 if (e.Collider.Fixture.RayCast(out _, ref input, e.Child)) return true; // one hit answers the question
         }
         return false;
     }
+
+    private const float RayMargin = 0.01f;
 
     private bool HoldsOriginFew()
     {
@@ -355,7 +365,37 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // The last few sizes asked for, looked at before the dictionaries: a frame asks for the same few again and again.
+    private const int RecentSizes = 4;
+    private readonly NVec[] _recentBoxes = new NVec[RecentSizes];
+    private readonly DistanceProxy[] _recentBoxProxies = new DistanceProxy[RecentSizes];
+    private readonly float[] _recentCircles = new float[RecentSizes];
+    private readonly DistanceProxy[] _recentCircleProxies = new DistanceProxy[RecentSizes];
+    private int _nextRecentBox, _nextRecentCircle;
+
     private DistanceProxy CircleProxy(float radius)
+    {
+        for (int i = 0; i < RecentSizes; i++)
+            if (_recentCircles[i] == radius && radius > 0f) return _recentCircleProxies[i];
+        var p = CircleProxyOf(radius);
+        _recentCircles[_nextRecentCircle] = radius;
+        _recentCircleProxies[_nextRecentCircle] = p;
+        _nextRecentCircle = (_nextRecentCircle + 1) % RecentSizes;
+        return p;
+    }
+
+    private DistanceProxy BoxProxy(NVec size)
+    {
+        for (int i = 0; i < RecentSizes; i++)
+            if (_recentBoxes[i] == size && size.X > 0f && size.Y > 0f) return _recentBoxProxies[i];
+        var p = BoxProxyOf(size);
+        _recentBoxes[_nextRecentBox] = size;
+        _recentBoxProxies[_nextRecentBox] = p;
+        _nextRecentBox = (_nextRecentBox + 1) % RecentSizes;
+        return p;
+    }
+
+    private DistanceProxy CircleProxyOf(float radius)
     {
         if (!(radius > 0f) || !float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius must be above 0.");
         if (_circleProxies.TryGetValue(radius, out var p)) return p;
@@ -365,7 +405,7 @@ public sealed partial class PhysicsWorld
         return p;
     }
 
-    private DistanceProxy BoxProxy(NVec size)
+    private DistanceProxy BoxProxyOf(NVec size)
     {
         if (!(size.X > 0f) || !(size.Y > 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))
             throw new ArgumentOutOfRangeException(nameof(size), size, "Both sides must be above 0.");

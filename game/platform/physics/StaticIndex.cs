@@ -115,10 +115,12 @@ internal sealed class StaticIndex
             x1 = y1 = int.MaxValue / 2;
             return;
         }
-        x0 = (int)MathF.Floor(lo.X / CellSize);
-        y0 = (int)MathF.Floor(lo.Y / CellSize);
-        x1 = (int)MathF.Floor(hi.X / CellSize);
-        y1 = (int)MathF.Floor(hi.Y / CellSize);
+        // A cell's side is a power of two: the product is the quotient, exactly.
+        const float PerCell = 1f / CellSize;
+        x0 = (int)MathF.Floor(lo.X * PerCell);
+        y0 = (int)MathF.Floor(lo.Y * PerCell);
+        x1 = (int)MathF.Floor(hi.X * PerCell);
+        y1 = (int)MathF.Floor(hi.Y * PerCell);
     }
 
     private static void Place(Layer layer, in Entry e)

@@ -66,6 +66,17 @@ public sealed class Entity
 
     /// <summary>Set when code (not the physics) moved the object; the next step moves its body.</summary>
     internal bool MovedByCode = true;
+    /// <summary>Its place among the scene's objects with a body (their creation order); -1 without one.</summary>
+    internal int BodyOrder = -1;
+
+    // An object with a body tells the scene the first time it is moved before a step, so that the step looks at
+    // the moved ones only.
+    private void NoteMoved()
+    {
+        if (MovedByCode) return;
+        MovedByCode = true;
+        if (BodyOrder >= 0) Scene.NoteMovedBody(this);
+    }
 
     public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
 
@@ -139,20 +150,20 @@ public sealed class Entity
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (IsDestroyed) return; _localPosition = value; MovedByCode = true; _localDirty = true; MarkWorldDirty(); }
+        set { if (IsDestroyed) return; _localPosition = value; NoteMoved(); _localDirty = true; MarkWorldDirty(); }
     }
 
     /// <summary>Angles about x, y and z in degrees, applied z first, then x, then y.</summary>
     public Vector3 LocalRotation
     {
         get => _localRotation;
-        set { if (IsDestroyed) return; _localRotation = value; MovedByCode = true; _localDirty = true; MarkWorldDirty(); }
+        set { if (IsDestroyed) return; _localRotation = value; NoteMoved(); _localDirty = true; MarkWorldDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (IsDestroyed) return; _localScale = value; MovedByCode = true; _localDirty = true; MarkWorldDirty(); }
+        set { if (IsDestroyed) return; _localScale = value; NoteMoved(); _localDirty = true; MarkWorldDirty(); }
     }
 
     /// <summary>The world transform: this object's own, then its parents'.</summary>
@@ -261,7 +272,7 @@ public sealed class Entity
     private void MarkWorldDirtyFromParent()
     {
         _worldDirty = true;
-        MovedByCode = true;
+        NoteMoved();
         foreach (var c in _children) c.MarkWorldDirtyFromParent();
     }
 

@@ -70,9 +70,19 @@ public sealed partial class Scene
         // Last step's glides end first; an object moved again glides on below.
         for (int i = 0; i < _gliding.Count; i++) _gliding[i].Body!.Handle?.StopGlide();
         _gliding.Clear();
-        for (int i = 0; i < _bodied.Count; i++)
+        // The objects moved since the last step, in the order of the bodies' creation, as a walk of every body
+        // would meet them: the order in which bodies are placed is the order Aether hears of their new contacts.
+        var moved = _movedBodies;
+        for (int i = 1; i < moved.Count; i++)
         {
-            var e = _bodied[i];
+            var m = moved[i];
+            int j = i - 1;
+            while (j >= 0 && moved[j].BodyOrder > m.BodyOrder) { moved[j + 1] = moved[j]; j--; }
+            moved[j + 1] = m;
+        }
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var e = moved[i];
             if (!e.MovedByCode || e.IsDestroyed) continue;
             e.MovedByCode = false;
             var rb = e.Body!;
@@ -86,9 +96,14 @@ public sealed partial class Scene
             if (!rebuilt && !turned && Glides(e, h) && h.GlideTo(p, dt)) _gliding.Add(e);
             else h.Teleport(p, angle);
         }
+        moved.Clear();
     }
 
     private readonly List<Entity> _gliding = new();
+    private readonly List<Entity> _movedBodies = new();
+
+    /// <summary>An object with a body was moved by code for the first time since the last step.</summary>
+    internal void NoteMovedBody(Entity e) => _movedBodies.Add(e);
 
     // A kinematic body of areas only, enabled and driven by nobody else: its velocity is ours to set, and the
     // solver has no contact of it to resolve.

@@ -21,6 +21,7 @@ public sealed partial class Scene
     private readonly List<Script> _pendingCreation = new();
     private readonly List<Animated> _animated = new();
     private int _entitySequence;
+    private int _bodyOrder;
     private int _creationCounter;
 
     internal Scene(Runtime runtime, int index, string name, LayerTable layers, Vector2 gravity)
@@ -80,6 +81,7 @@ public sealed partial class Scene
 
     internal void RegisterBody(Entity e)
     {
+        e.BodyOrder = _bodyOrder++;
         _bodied.Add(e);
         if (e.Body!.Kind != BodyKind.Static) _simulated.Add(e);
     }
