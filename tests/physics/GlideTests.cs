@@ -76,10 +76,18 @@ public class GlideTests
         var aether = new DynamicTreeBroadPhase();
         var rng = new Random(11);
         var ids = new List<int>();
+        // Mostly small boxes close together; some long as a floor's edge, some vast, some far off, so that the
+        // grid the search reads grows and keeps its largest boxes on a list of their own.
         AabbBox Box()
         {
             float x = (float)rng.NextDouble() * 20f, y = (float)rng.NextDouble() * 5f, s = 0.2f + (float)rng.NextDouble();
-            return new AabbBox(new AVec(x, y), new AVec(x + s, y + s));
+            return rng.Next(8) switch
+            {
+                0 => new AabbBox(new AVec(x - 60f, y), new AVec(x + 90f, y + 0.2f)),
+                1 => new AabbBox(new AVec(x - 200f, y - 200f), new AVec(x + 200f, y + 200f)),
+                2 => new AabbBox(new AVec(x * 150f, y * 150f), new AVec(x * 150f + s, y * 150f + s)),
+                _ => new AabbBox(new AVec(x, y), new AVec(x + s, y + s)),
+            };
         }
         for (int round = 0; round < 60; round++)
         {

@@ -56,7 +56,7 @@ public sealed class PhysicsCollider
     internal Fixture Fixture { get; }
     internal uint Bit => 1u << Layer;
     internal int QueryStamp; // last query that found this collider (a chain is reported once per edge)
-    internal bool Indexed; // its children are in the queries' index of static colliders
+    internal nkast.Aether.Physics2D.Collision.AABB[]? IndexBoxes; // its children's bounds in the queries' index of static colliders, while there
 
     /// <summary>
     /// Solid or passable. Changed outside Step only; setting the same value again costs nothing.

@@ -133,6 +133,7 @@ public sealed partial class PhysicsWorld
     public bool RayCast(NVec origin, NVec direction, float distance, uint layerMask, out RayHit hit)
     {
         var dir = CheckRay(direction, distance);
+        QueriesAsked++;
         _qMask = layerMask;
         _rBest = null;
 
@@ -168,6 +169,7 @@ public sealed partial class PhysicsWorld
     {
         if (DebugQueries) return RayCast(origin, direction, distance, layerMask, out _);
         var dir = CheckRay(direction, distance);
+        QueriesAsked++;
         _qMask = layerMask;
         _rOrigin = origin.ToAether();
         bool few = FewMoving(layerMask);
@@ -228,7 +230,7 @@ public sealed partial class PhysicsWorld
             if (!_statics.Any(layer)) continue;
             // The cells under the ray's bounds: every collider the ray meets has its bounds there.
             foreach (ref readonly var e in _statics.Query(layer, bounds))
-                if (e.Collider.Fixture.RayCast(out _, ref input, e.Child)) return true; // one hit answers the question
+                if (e.Item.Collider.Fixture.RayCast(out _, ref input, e.Item.Index)) return true; // one hit answers the question
         }
         return false;
     }
@@ -244,7 +246,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in _movingOn[layer])
                 if (c.Body.Enabled && c.Fixture.TestPoint(ref _rOrigin)) return true;
             foreach (ref readonly var e in _statics.Query(layer, probe))
-                if (e.Collider.Fixture.TestPoint(ref _rOrigin)) return true;
+                if (e.Item.Collider.Fixture.TestPoint(ref _rOrigin)) return true;
         }
         return false;
     }
@@ -261,6 +263,7 @@ public sealed partial class PhysicsWorld
     private int RunOverlap(in DistanceProxy proxy, NVec centre, NVec halfExtent, uint mask, List<PhysicsCollider>? results, bool stopAtFirst)
     {
         ThrowIfStepping("query");
+        QueriesAsked++;
         _qProxy = proxy;
         _qXf = new Transform(centre.ToAether(), 0f);
         _qMask = mask;
@@ -319,10 +322,10 @@ public sealed partial class PhysicsWorld
             }
             foreach (ref readonly var e in _statics.Query(layer, box))
             {
-                var c = e.Collider;
+                var c = e.Item.Collider;
                 if (c.QueryStamp == _qStamp) continue; // already found through another of its edges
                 c.Body.Aether.GetTransform(out Transform xf);
-                if (!ExactOverlap.Test(_qProxy, _qXf, c.Proxies[e.Child], xf)) continue;
+                if (!ExactOverlap.Test(_qProxy, _qXf, c.Proxies[e.Item.Index], xf)) continue;
                 c.QueryStamp = _qStamp;
                 _qCount++;
                 _qResults?.Add(c);

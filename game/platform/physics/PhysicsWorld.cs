@@ -15,6 +15,7 @@ namespace Mythfall.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly World _world;
+    private readonly TreeBroadPhase _broadPhase = new();
     private readonly List<PhysicsBody> _bodies = new();
     // The bodies whose pose can change by itself or by a velocity: every body but the static ones, and the static
     // ones code has moved or given a velocity, in creation order. The others keep their pose from step to step.
@@ -37,7 +38,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(layers);
         Layers = layers;
         _gravity = gravity;
-        _world = new World(new TreeBroadPhase()) { Gravity = gravity.ToAether() };
+        _world = new World(_broadPhase) { Gravity = gravity.ToAether() };
         // Same inputs, same events: keep Aether's solver on one thread whatever the contact count.
         var cm = _world.ContactManager;
         cm.CollideMultithreadThreshold = int.MaxValue;
@@ -60,6 +61,14 @@ public sealed partial class PhysicsWorld
     public int BodyCount => _bodies.Count;
     /// <summary>Pairs of colliders near each other, one of them an area, that the trigger pass tests each step.</summary>
     public int TriggerCandidates => _triggers.Candidates;
+    /// <summary>Pairs of colliders, one of them an area, touching as of the last step.</summary>
+    public int TouchingAreaPairs => _triggers.Touching;
+    /// <summary>
+    /// Wall time of the broad phase's search for new pairs (inside Aether's step) since the world was made, in ticks.
+    /// </summary>
+    public long BroadPhaseTicks => _broadPhase.Ticks;
+    /// <summary>Overlap queries and rays asked since the world was made.</summary>
+    public long QueriesAsked { get; private set; }
     public IEnumerable<PhysicsBody> Bodies => _bodies;
     /// <summary>The bodies in creation order.</summary>
     public IReadOnlyList<PhysicsBody> BodyList => _bodies;

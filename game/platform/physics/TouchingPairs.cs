@@ -17,6 +17,9 @@ internal sealed class TouchingPairs
     private readonly List<ColliderPair> _ended = new();
     private int _step;
 
+    /// <summary>Pairs touching as of the last step.</summary>
+    public int Count => _touching.Count;
+
     /// <summary>Pairs that began to touch in the last step.</summary>
     public List<ColliderPair> Begun => _begun;
     /// <summary>Pairs that ended in the last step, or went with the collider last forgotten.</summary>

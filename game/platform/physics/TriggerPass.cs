@@ -42,6 +42,9 @@ internal sealed class TriggerPass
     /// <summary>Pairs of colliders the pass tests, for the benchmark.</summary>
     public int Candidates => _candidates.Count;
 
+    /// <summary>Pairs touching as of the last step, for the benchmark.</summary>
+    public int Touching => _touching.Count;
+
     // Called by the broad phase (inside Aether's step, or when a body is moved): only records.
     private void OnPair(int proxyA, int proxyB)
     {

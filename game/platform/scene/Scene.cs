@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Mythfall.Platform.Physics;
 
@@ -224,12 +225,14 @@ public sealed partial class Scene
     /// <summary>One physics step: the behaviours' steps, the simulation, then the area and contact events it produced.</summary>
     internal void PhysicsStep(float dt)
     {
+        long t0 = Stopwatch.GetTimestamp();
         int count = _stepping.Count;
         for (int i = 0; i < count; i++)
         {
             var s = _stepping[i];
             if (!s.Removed && s.Entity.ActiveInHierarchy) s.EveryStep();
         }
+        BehaviourTicks += Stopwatch.GetTimestamp() - t0;
         SyncBodiesToPhysics(dt);
         Physics.Step(dt);
         SyncBodiesFromPhysics();
@@ -272,13 +275,21 @@ public sealed partial class Scene
     /// <summary>The every-frame steps of all active behaviours, in creation order. Behaviours created meanwhile start next frame.</summary>
     internal void FrameSteps()
     {
+        long t0 = Stopwatch.GetTimestamp();
         int count = _framing.Count;
         for (int i = 0; i < count; i++)
         {
             var s = _framing[i];
             if (!s.Removed && s.Entity.ActiveInHierarchy) s.EveryFrame();
         }
+        BehaviourTicks += Stopwatch.GetTimestamp() - t0;
     }
+
+    /// <summary>
+    /// Wall time of the behaviours' every-step and every-frame steps (with the queries they ask) since the scene
+    /// began, in Stopwatch ticks, for the benchmark.
+    /// </summary>
+    public long BehaviourTicks { get; private set; }
 
     internal void AdvanceAnimations(float dt)
     {
