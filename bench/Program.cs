@@ -63,26 +63,50 @@ public static class Program
     }
 
     // The level with its enemies, markers and coins copied 1, 4 and 16 times, run as the level is (holding fire, so
-    // that the copies live): how the frame and our trigger pass grow with the objects, per object.
+    // that the copies live), the copies crowding the same stretches or side by side on terrain of their own, and
+    // the level without them (x0, hidden): what each copy adds to the frame and to each of the engine's own costs,
+    // per object it adds, against x1.
     private static void Growth(int rounds)
     {
         var ci = CultureInfo.InvariantCulture;
-        double? frame1 = null, pass1 = null;
-        foreach (int k in new[] { 1, 4, 16 })
+        foreach (var placement in new[] { Worlds.Placement.Stacked, Worlds.Placement.Apart })
         {
-            var rt = Worlds.Growth(k);
-            var r = new Rounds(rt, Worlds.GrowthScript, 1500);
-            Print($"growth, the level's enemies, markers and coins x{k}", rt, r, rounds);
-            var m = r.Measure(rounds);
-            int objects = rt.Scene!.Entities.Count(e => !e.IsDestroyed);
-            double frame = m.Select(x => x.Frame).Order().ElementAt(m.Count / 2) / objects;
-            double pass = m.Select(x => x.Trigger).Order().ElementAt(m.Count / 2) / objects;
-            frame1 ??= frame;
-            pass1 ??= pass;
-            Console.WriteLine(string.Format(ci, "  per object ({0} objects): frame {1:0.000} µs ({2:0.00} of x1), trigger pass {3:0.0000} µs ({4:0.00} of x1)   (target within 1.5 of x1)",
-                objects, frame, frame / frame1, pass, pass / pass1));
+            Costs? none = null, one = null;
+            foreach (int k in new[] { 0, 1, 4, 16 })
+            {
+                var rt = Worlds.Growth(k, placement);
+                var r = new Rounds(rt, Worlds.GrowthScript, 1500);
+                string name = placement.ToString().ToLowerInvariant();
+                var m = Print($"growth {name}, the level's enemies, markers and coins x{k}", rt, r, rounds);
+                var physics = rt.Scene!.Physics;
+                var c = new Costs(Median(m, x => x.Frame), Median(m, x => x.Step), Median(m, x => x.BroadPhase), Median(m, x => x.Trigger),
+                    Median(m, x => x.Behaviours), Median(m, x => x.Queries), rt.Scene!.Entities.Count(e => !e.IsDestroyed && e.ActiveInHierarchy));
+                Console.WriteLine(string.Format(ci, "  {0} objects shown, {1} bodies; {2} trigger candidates, {3} area pairs touching; {4:0.0} queries a frame",
+                    c.Objects, physics.BodyCount, physics.TriggerCandidates, physics.TouchingAreaPairs, c.Queries));
+                Console.WriteLine(string.Format(ci, "  µs a frame (medians): frame {0:0.0}, Aether step {1:0.0} of which the broad phase {2:0.0}, trigger pass {3:0.00}, behaviours {4:0.0}",
+                    c.Frame, c.Step, c.BroadPhase, c.Trigger, c.Behaviours));
+                if (none == null) { none = c; continue; }
+                var added = c.Over(none);
+                one ??= added;
+                Console.WriteLine(string.Format(ci, "  added per object ({0} added), of x1 (target within 1.5): frame {1:0.00}, Aether's own step {2:0.00}, broad phase {3:0.00}, trigger pass {4:0.00}, behaviours with their queries {5:0.00}, queries {6:0.00}",
+                    added.Objects, added.Ratio(one, x => x.Frame), added.Ratio(one, x => x.Step - x.BroadPhase), added.Ratio(one, x => x.BroadPhase),
+                    added.Ratio(one, x => x.Trigger), added.Ratio(one, x => x.Behaviours), added.Ratio(one, x => x.Queries)));
+            }
         }
     }
+
+    /// <summary>A growth run's figures (µs a frame, queries a frame) and the objects shown.</summary>
+    private sealed record Costs(double Frame, double Step, double BroadPhase, double Trigger, double Behaviours, double Queries, int Objects)
+    {
+        /// <summary>What these figures add to <paramref name="baseline"/>'s.</summary>
+        public Costs Over(Costs baseline) => new(Frame - baseline.Frame, Step - baseline.Step, BroadPhase - baseline.BroadPhase,
+            Trigger - baseline.Trigger, Behaviours - baseline.Behaviours, Queries - baseline.Queries, Objects - baseline.Objects);
+
+        /// <summary>A figure per object against the same figure per object of <paramref name="other"/>.</summary>
+        public double Ratio(Costs other, Func<Costs, double> figure) => figure(this) / Objects / (figure(other) / other.Objects);
+    }
+
+    private static double Median(List<Round> m, Func<Round, double> f) => m.Select(f).Order().ElementAt(m.Count / 2);
 
     private static void Stress(int rounds)
     {
@@ -102,10 +126,11 @@ public static class Program
             "level" or "fire" => () => Worlds.Make(1),
             "witch" => () => Worlds.Arena(137f),
             "gladiators" => () => Worlds.Arena(173f),
-            "growth" => () => Worlds.Growth(16),
-            _ => throw new ArgumentException($"unknown scene {scene}: level, fire, witch, gladiators or growth"),
+            "growth" => () => Worlds.Growth(16, Worlds.Placement.Stacked),
+            "growth-apart" => () => Worlds.Growth(16, Worlds.Placement.Apart),
+            _ => throw new ArgumentException($"unknown scene {scene}: level, fire, witch, gladiators, growth or growth-apart"),
         };
-        Action<InputFrame, long> script = scene switch { "level" => Worlds.LevelScript, "fire" => Worlds.LevelHoldingFire, "growth" => Worlds.GrowthScript, _ => Worlds.ArenaScript };
+        Action<InputFrame, long> script = scene switch { "level" => Worlds.LevelScript, "fire" => Worlds.LevelHoldingFire, "growth" or "growth-apart" => Worlds.GrowthScript, _ => Worlds.ArenaScript };
         // A fight grows while nobody shoots: it starts again after 70 s of game time, as long as the benchmark's rounds reach.
         long restart = scene is "witch" or "gladiators" ? 70 * 60 : long.MaxValue;
         var rt = make();
@@ -120,7 +145,7 @@ public static class Program
         Console.WriteLine($"{scene}: ran {seconds} s");
     }
 
-    private static void Print(string title, Runtime rt, Rounds r, int rounds, bool warmedUp = false)
+    private static List<Round> Print(string title, Runtime rt, Rounds r, int rounds, bool warmedUp = false)
     {
         if (!warmedUp) r.WarmUp();
         var m = r.Measure(rounds);
@@ -132,11 +157,14 @@ public static class Program
         Console.WriteLine($"  bare Aether step       {Rounds.MinMedian(m.Select(x => x.Step), "0.00")} µs");
         Console.WriteLine($"  our trigger pass       {Rounds.MinMedian(m.Select(x => x.Trigger), "0.00")} µs");
         Console.WriteLine($"  step with pass, scan   {Rounds.MinMedian(m.Select(x => x.Pass), "0.00")} µs");
+        Console.WriteLine($"  broad phase (in step)  {Rounds.MinMedian(m.Select(x => x.BroadPhase), "0.00")} µs");
+        Console.WriteLine($"  behaviours' steps      {Rounds.MinMedian(m.Select(x => x.Behaviours), "0.00")} µs, with their {Rounds.MinMedian(m.Select(x => x.Queries), "0.0")} queries a frame");
         Console.WriteLine($"  frame / Aether step    {Rounds.MinMedian(m.Select(x => x.FrameToStep), "0.00")}   (target at most 2)");
         Console.WriteLine($"  trigger / Aether step  {Rounds.MinMedian(m.Select(x => x.TriggerToStep), "0.00")}   (target at most 0.3 at 256 bodies)");
         Console.WriteLine($"  frame / service step   {Rounds.MinMedian(m.Select(x => x.FrameToPass), "0.00")}");
         Console.WriteLine($"  bytes, quiet frame     {Rounds.MinMedian(m.Select(x => x.QuietBytes), "0.0")}   busy frame {Rounds.MinMedian(m.Select(x => x.BusyBytes), "0")}");
         Console.WriteLine($"  quiet frames that allocate: {m.Sum(x => x.QuietAllocating)} of {m.Sum(x => x.Quiet)}, the most {m.Max(x => x.QuietMost)} B");
+        return m;
     }
 
     private static long HarnessBytes()

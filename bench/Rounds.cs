@@ -48,12 +48,16 @@ public sealed class Rounds(Runtime runtime, Action<InputFrame, long> script, int
         var step = new long[n];
         var trigger = new long[n];
         var pass = new long[n];
+        var broad = new long[n];
+        var behaviours = new long[n];
         var bytes = new long[n];
         var busy = new bool[n];
+        long queries0 = runtime.Scene!.Physics.QueriesAsked;
         for (int i = 0; i < n; i++)
         {
             var scene = runtime.Scene!;
             long copies = scene.CopiesMade, destroyed = scene.ObjectsDestroyed, sequences = scene.Sequences.Started;
+            long broad0 = scene.Physics.BroadPhaseTicks, behaviours0 = scene.BehaviourTicks;
             script(_input, _frame++);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -67,6 +71,8 @@ public sealed class Rounds(Runtime runtime, Action<InputFrame, long> script, int
                 step[i] = scene.Physics.LastStepTicks;
                 trigger[i] = scene.Physics.LastTriggerTicks;
                 pass[i] = scene.Physics.LastPassTicks;
+                broad[i] = scene.Physics.BroadPhaseTicks - broad0;
+                behaviours[i] = scene.BehaviourTicks - behaviours0;
             }
             // Counted, not compared by totals: a frame that copies one shot while another goes is busy too.
             busy[i] = scene.CopiesMade != copies || scene.ObjectsDestroyed != destroyed || scene.Sequences.Started != sequences || _input.UiOperations.Count > 0;
@@ -79,6 +85,7 @@ public sealed class Rounds(Runtime runtime, Action<InputFrame, long> script, int
         return new Round(
             Median(stepped.Select(i => frame[i])), Median(stepped.Select(i => step[i])),
             Median(stepped.Select(i => trigger[i])), Median(stepped.Select(i => pass[i])),
+            Median(stepped.Select(i => broad[i])), Median(stepped.Select(i => behaviours[i])), (double)(runtime.Scene!.Physics.QueriesAsked - queries0) / n,
             quiet.Length == 0 ? 0 : quiet.Average(i => (double)bytes[i]), loud.Length == 0 ? 0 : loud.Average(i => (double)bytes[i]), n,
             quiet.Length, quiet.Count(i => bytes[i] > 0), quiet.Length == 0 ? 0 : quiet.Max(i => bytes[i]));
     }

@@ -65,22 +65,46 @@ public static class Worlds
         input.UiOperations.Remove("Shot");
     }
 
-    /// <summary>The level with its enemies, their turning markers and its coins copied <paramref name="copies"/> times in all.</summary>
-    public static Runtime Growth(int copies) => Make(1, path => GrowthParts.Contains(path) ? Copied(path, copies) : null);
+    /// <summary>Where the growth run puts the copies of the level's enemies, markers and coins.</summary>
+    public enum Placement
+    {
+        /// <summary>Copy i stands <see cref="StackStep"/> times i units along x: the copies crowd the same stretches.</summary>
+        Stacked,
+        /// <summary>
+        /// Copy i stands <see cref="ApartStep"/> times i units higher, on a copy of the terrain of its own: side by
+        /// side, no copy near another, as a level that many times as large.
+        /// </summary>
+        Apart,
+    }
+
+    /// <summary>The level with its enemies, their turning markers and its coins there <paramref name="copies"/> times in all.</summary>
+    public static Runtime Growth(int copies, Placement placement) => Make(1, path =>
+        GrowthParts.Contains(path) ? Copied(path, copies, placement, terrainOnly: false)
+        : placement == Placement.Apart && TerrainParts.Contains(path) ? Copied(path, copies, placement, terrainOnly: true)
+        : null);
 
     private static readonly string[] GrowthParts = { "scenes/level/enemies.json", "scenes/level/coins.json" };
+    // The terrain the enemies and coins stand on and between, from the start to the cave's first hall.
+    private static readonly string[] TerrainParts = { "scenes/level/world.json", "scenes/level/checkpoints.json" };
+
+    public const float StackStep = 0.3f;
+    /// <summary>Higher than the whole level is tall (35 units): the copies of the terrain do not touch.</summary>
+    public const float ApartStep = 60f;
 
     /// <summary>
-    /// A part of the level whose every top object is there <paramref name="copies"/> times: copy i is renamed
-    /// (paths into it follow) and moved <see cref="GrowthStep"/> times i units along x, so that the copies crowd
-    /// the same stretches of the level, denser than play.
+    /// A part of the level whose every top object (with <paramref name="terrainOnly"/>, every top object of solid
+    /// terrain: a tile map or a box on the ground's layer, without its behaviours) is there <paramref name="copies"/>
+    /// times: copy i is renamed (paths into it follow) and moved as <paramref name="placement"/> says.
     /// </summary>
-    private static string Copied(string path, int copies)
+    private static string Copied(string path, int copies, Placement placement, bool terrainOnly)
     {
         var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
         var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(AssetPaths.Locate(), path)), documentOptions: options)!;
         var objects = doc["objects"]!.AsArray();
-        var originals = objects.Select(o => o!.DeepClone()).ToList();
+        var originals = objects.Select(o => o!.DeepClone()).Where(o => !terrainOnly || IsTerrain(o!)).ToList();
+        // None at all: the level without them (there, but hidden, since other parts name them), what every copy adds to.
+        if (copies == 0 && !terrainOnly)
+            foreach (var o in objects) o!["active"] = false;
         for (int i = 1; i < copies; i++)
             foreach (var original in originals)
             {
@@ -88,15 +112,21 @@ public static class Worlds
                 string name = copy["name"]!.GetValue<string>(), renamed = $"{name}Copy{i}";
                 Rename(copy, name, renamed);
                 copy["name"] = renamed;
+                if (terrainOnly) copy.AsObject().Remove("scripts");
                 var at = copy["position"]?.AsArray();
                 float x = at == null ? 0f : at[0]!.GetValue<float>(), y = at == null ? 0f : at[1]!.GetValue<float>();
-                copy["position"] = new JsonArray(x + GrowthStep * i, y);
+                var shift = placement == Placement.Stacked ? new Vector2(StackStep * i, 0f) : new Vector2(0f, ApartStep * i);
+                copy["position"] = new JsonArray(x + shift.X, y + shift.Y);
+                // A tile map's origin is a place in the world, whatever its object's position.
+                if (copy["tilemap"]?["origin"]?.AsArray() is { } origin)
+                    copy["tilemap"]!["origin"] = new JsonArray(origin[0]!.GetValue<float>() + shift.X, origin[1]!.GetValue<float>() + shift.Y);
                 objects.Add(copy);
             }
         return doc.ToJsonString();
     }
 
-    public const float GrowthStep = 0.3f;
+    private static bool IsTerrain(JsonNode o) =>
+        o["tilemap"] != null || (o["layer"]?.GetValue<string>() == "Ground" && o["colliders"] != null && o["body"] == null);
 
     /// <summary>The level run holding fire; sixteen vikings strike at once, so the health is held far higher.</summary>
     public static void GrowthScript(InputFrame input, long f)
