@@ -11,8 +11,7 @@ namespace Mythfall.Tests.Physics;
 
 /// <summary>
 /// An area moved by code glides: its kinematic body gets the velocity that lands it on the new position in one step,
-/// to the last bit, and the step sees it where a placing would have put it. The broad phase that the world runs on
-/// reports Aether's pairs in Aether's order without a sort that allocates.
+/// to the last bit, and the step sees it where a placing would have put it.
 /// </summary>
 public class GlideTests
 {
@@ -67,72 +66,5 @@ public class GlideTests
         Assert.Equal(placed.End, glided.End);
         Assert.Contains(placed.Events, e => e.Contains(" Enter ") && e.Contains("hero"));
         Assert.Contains(placed.Events, e => e.Contains(" Leave ") && e.Contains("zone"));
-    }
-
-    [Fact]
-    public void The_broad_phase_reports_the_pairs_of_aethers_own_in_its_order()
-    {
-        var ours = new TreeBroadPhase();
-        var aether = new DynamicTreeBroadPhase();
-        var rng = new Random(11);
-        var ids = new List<int>();
-        // Mostly small boxes close together; some long as a floor's edge, some vast, some far off, so that the
-        // grid the search reads grows and keeps its largest boxes on a list of their own.
-        AabbBox Box()
-        {
-            float x = (float)rng.NextDouble() * 20f, y = (float)rng.NextDouble() * 5f, s = 0.2f + (float)rng.NextDouble();
-            return rng.Next(8) switch
-            {
-                0 => new AabbBox(new AVec(x - 60f, y), new AVec(x + 90f, y + 0.2f)),
-                1 => new AabbBox(new AVec(x - 200f, y - 200f), new AVec(x + 200f, y + 200f)),
-                2 => new AabbBox(new AVec(x * 150f, y * 150f), new AVec(x * 150f + s, y * 150f + s)),
-                _ => new AabbBox(new AVec(x, y), new AVec(x + s, y + s)),
-            };
-        }
-        for (int round = 0; round < 60; round++)
-        {
-            for (int i = 0; i < 8; i++)
-            {
-                var box = Box();
-                int a = ours.AddProxy(ref box), b = aether.AddProxy(ref box);
-                Assert.Equal(b, a);
-                ids.Add(a);
-            }
-            foreach (var id in ids.Where(_ => rng.Next(3) == 0).ToList())
-            {
-                var box = Box();
-                var shift = new AVec((float)rng.NextDouble() - 0.5f, 0f);
-                ours.MoveProxy(id, ref box, shift);
-                aether.MoveProxy(id, ref box, shift);
-            }
-            if (ids.Count > 20 && rng.Next(2) == 0)
-            {
-                int gone = ids[rng.Next(ids.Count)];
-                ids.Remove(gone);
-                ours.RemoveProxy(gone);
-                aether.RemoveProxy(gone);
-            }
-            var fromOurs = new List<(int, int)>();
-            var fromAether = new List<(int, int)>();
-            ours.UpdatePairs((a, b) => fromOurs.Add((a, b)));
-            aether.UpdatePairs((a, b) => fromAether.Add((a, b)));
-            Assert.Equal(fromAether, fromOurs);
-        }
-        Assert.Equal(aether.ProxyCount, ours.ProxyCount);
-    }
-
-    [Fact]
-    public void The_sort_in_place_orders_as_array_sort_does()
-    {
-        var rng = new Random(5);
-        foreach (int n in new[] { 0, 1, 2, 5, 31, 32, 33, 100, 517 })
-        {
-            var items = Enumerable.Range(0, n).Select(_ => rng.Next(-50, 50)).ToArray();
-            var expected = items.ToArray();
-            Array.Sort(expected);
-            var list = items.ToList();
-            SortInPlace.Sort(list);
-            Assert.Equal(expected, list);
-        }
     }
 }

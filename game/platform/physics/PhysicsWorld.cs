@@ -15,7 +15,7 @@ namespace Mythfall.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly World _world;
-    private readonly TreeBroadPhase _broadPhase = new();
+    private readonly TreeBroadPhase _broadPhase;
     private readonly List<PhysicsBody> _bodies = new();
     // The bodies whose pose can change by itself or by a velocity: every body but the static ones, and the static
     // ones code has moved or given a velocity, in creation order. The others keep their pose from step to step.
@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(layers);
         Layers = layers;
         _gravity = gravity;
+        _broadPhase = new TreeBroadPhase(layers);
         _world = new World(_broadPhase) { Gravity = gravity.ToAether() };
         // Same inputs, same events: keep Aether's solver on one thread whatever the contact count.
         var cm = _world.ContactManager;

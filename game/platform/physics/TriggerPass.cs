@@ -11,8 +11,8 @@ namespace Mythfall.Platform.Physics;
 /// least one collider is an area (sensor), the bodies differ, both are enabled, not both are static, their layers
 /// meet and the exact shapes overlap. New pairs give Enter, vanished pairs Leave.
 ///
-/// The candidates come from Aether's own broad phase, which reports every pair of proxies whose fattened bounds
-/// begin to overlap, for every kind of body (Aether then keeps only the dynamic ones for itself). We keep those
+/// The candidates come from the broad phase, which reports every pair of proxies of layers that meet whose
+/// fattened bounds begin to overlap, for every kind of body (Aether then keeps only the dynamic ones for itself). We keep those
 /// with an area whose layers meet while their fattened bounds overlap, and test the exact shapes of each every step.
 /// A candidate of two bodies at rest (asleep, or static, and left alone by our code since the last step) is not
 /// tested: neither has moved, so its pair carries over as it was.
