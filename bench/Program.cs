@@ -83,6 +83,7 @@ public static class Program
                     Median(m, x => x.Behaviours), Median(m, x => x.Queries), rt.Scene!.Entities.Count(e => !e.IsDestroyed && e.ActiveInHierarchy));
                 Console.WriteLine(string.Format(ci, "  {0} objects shown, {1} bodies; {2} trigger candidates, {3} area pairs touching; {4:0.0} queries a frame",
                     c.Objects, physics.BodyCount, physics.TriggerCandidates, physics.TouchingAreaPairs, c.Queries));
+                Console.WriteLine($"  area pairs touching by layers: {TouchingByLayers(physics)}");
                 Console.WriteLine(string.Format(ci, "  µs a frame (medians): frame {0:0.0}, Aether step {1:0.0} of which the broad phase {2:0.0}, trigger pass {3:0.00}, behaviours {4:0.0}",
                     c.Frame, c.Step, c.BroadPhase, c.Trigger, c.Behaviours));
                 if (none == null) { none = c; continue; }
@@ -93,6 +94,15 @@ public static class Program
                     added.Ratio(one, x => x.Trigger), added.Ratio(one, x => x.Behaviours), added.Ratio(one, x => x.Queries)));
             }
         }
+    }
+
+    // "Turn-Walker 409, Area-Player 1": the layers of the area pairs touching at the end of a run, most first.
+    private static string TouchingByLayers(Mythfall.Platform.Physics.PhysicsWorld physics)
+    {
+        var groups = physics.TouchingAreaPairList
+            .Select(p => string.Join("-", new[] { physics.Layers.NameOf(p.A.Layer), physics.Layers.NameOf(p.B.Layer) }.Order(StringComparer.Ordinal)))
+            .GroupBy(k => k).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal);
+        return string.Join(", ", groups.Select(g => $"{g.Key} {g.Count()}")) is { Length: > 0 } s ? s : "none";
     }
 
     /// <summary>A growth run's figures (µs a frame, queries a frame) and the objects shown.</summary>

@@ -17,8 +17,8 @@ internal static class ExactOverlap
     private const float Skin = 0.03f;
 
     /// <summary>
-    /// Whether two tight bounds (Aether's, which leave out a polygon's skin) come near enough for the shapes to
-    /// overlap: false only when the exact test would say no, for far less.
+    /// Whether two tight bounds come near enough for the shapes to overlap: false only when the exact test would
+    /// say no, for far less. (Aether's bounds hold a polygon's skin already; the margin is to spare.)
     /// </summary>
     public static bool Near(in AABB a, in AABB b) => Near(a, b, Skin);
 
@@ -26,6 +26,24 @@ internal static class ExactOverlap
     public static bool Near(in AABB a, in AABB b, float margin) =>
         a.LowerBound.X - margin <= b.UpperBound.X && b.LowerBound.X - margin <= a.UpperBound.X &&
         a.LowerBound.Y - margin <= b.UpperBound.Y && b.LowerBound.Y - margin <= a.UpperBound.Y;
+
+    /// <summary>
+    /// Two boxes along the axes of unturned bodies, <paramref name="a"/> and <paramref name="b"/> their bounds
+    /// (Aether's: the core, exactly, widened by the skin), which overlap by more than three quarters of the two
+    /// skins on both axes: the cores come within a quarter of the skins of each other, so the shapes overlap and
+    /// the exact test could only say so (it errs by far less than that margin). False: the exact test must tell.
+    /// A query box has no skin and its bounds are itself.
+    /// </summary>
+    public static bool BoxesOverlap(in AABB a, float skinA, in AABB b, float skinB)
+    {
+        float margin = -0.75f * (skinA + skinB);
+        return margin < 0f
+            && a.LowerBound.X - b.UpperBound.X < margin && b.LowerBound.X - a.UpperBound.X < margin
+            && a.LowerBound.Y - b.UpperBound.Y < margin && b.LowerBound.Y - a.UpperBound.Y < margin;
+    }
+
+    /// <summary>Whether a collider's body holds it unturned, so that an axis-aligned box stays one.</summary>
+    public static bool Unturned(PhysicsCollider c, in Transform xf) => c.AxisBox && xf.q.i == 0f;
 
     public static bool Test(in DistanceProxy a, in Transform xfA, in DistanceProxy b, in Transform xfB)
     {

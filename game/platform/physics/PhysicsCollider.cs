@@ -33,6 +33,53 @@ public sealed class PhysicsCollider
         fixture.Tag = this;
         // Made now, with the collider, so that the first overlap test later allocates nothing.
         _ = Proxies;
+        AxisBox = IsAxisBox(fixture.Shape);
+        Skin = fixture.Shape.Radius;
+    }
+
+    /// <summary>
+    /// The shape is a box whose sides run along its body's axes: on an unturned body its bounds are exactly its
+    /// core (the shape without its skin), which lets the overlap tests answer many pairs from the bounds alone.
+    /// </summary>
+    internal bool AxisBox { get; }
+
+    /// <summary>The skin around the shape's core that the exact tests count (Aether's polygon radius, a circle's radius).</summary>
+    internal float Skin { get; }
+
+    private static bool IsAxisBox(nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
+    {
+        if (shape is not nkast.Aether.Physics2D.Collision.Shapes.PolygonShape { Vertices.Count: 4 } p) return false;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = p.Vertices[i];
+            var b = p.Vertices[(i + 1) % 4];
+            if (a.X != b.X && a.Y != b.Y) return false;
+        }
+        return true;
+    }
+
+    // The tight bounds of a one-child shape at the pose they were last worked out for: the trigger pass and the
+    // queries ask for them many times a step (a walker near a dozen markers), while the pose changes once at most.
+    private AABB _bounds;
+    private nkast.Aether.Physics2D.Common.Transform _boundsAt;
+    private bool _boundsKnown;
+
+    /// <summary>Aether's tight bounds of child <paramref name="child"/> at <paramref name="xf"/> (without the polygon skin).</summary>
+    internal void Bounds(in nkast.Aether.Physics2D.Common.Transform xf, int child, out AABB box)
+    {
+        if (child != 0 || Fixture.Shape.ChildCount != 1)
+        {
+            var at = xf;
+            Fixture.Shape.ComputeAABB(out box, ref at, child);
+            return;
+        }
+        if (!_boundsKnown || xf.p.X != _boundsAt.p.X || xf.p.Y != _boundsAt.p.Y || xf.q.R != _boundsAt.q.R || xf.q.i != _boundsAt.q.i)
+        {
+            _boundsAt = xf;
+            Fixture.Shape.ComputeAABB(out _bounds, ref _boundsAt, 0);
+            _boundsKnown = true;
+        }
+        box = _bounds;
     }
 
     public PhysicsBody Body { get; }

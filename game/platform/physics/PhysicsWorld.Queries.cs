@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld
     // State of the query being run (queries never nest).
     private DistanceProxy _qProxy;
     private Transform _qXf;
+    private AABB _qBounds;
+    private bool _qBox;
     private uint _qMask;
     private int _qCount;
     private bool _qStopAtFirst;
@@ -102,7 +104,7 @@ public sealed partial class PhysicsWorld
 
     public bool OverlapCircle(NVec centre, float radius, uint layerMask)
     {
-        bool hit = RunOverlap(CircleProxy(radius), centre, new NVec(radius, radius), layerMask, null, stopAtFirst: true) > 0;
+        bool hit = RunOverlap(CircleProxy(radius), false, centre, new NVec(radius, radius), layerMask, null, stopAtFirst: true) > 0;
         if (DebugQueries) _debugQueries.Add(new DebugQuery(DebugQueryKind.Circle, centre, new NVec(2 * radius), radius, centre, hit));
         return hit;
     }
@@ -110,7 +112,7 @@ public sealed partial class PhysicsWorld
     /// <summary>An axis-aligned box of the given full size (units) centred at <paramref name="centre"/>.</summary>
     public bool OverlapBox(NVec centre, NVec size, uint layerMask)
     {
-        bool hit = RunOverlap(BoxProxy(size), centre, size * 0.5f, layerMask, null, stopAtFirst: true) > 0;
+        bool hit = RunOverlap(BoxProxy(size), true, centre, size * 0.5f, layerMask, null, stopAtFirst: true) > 0;
         if (DebugQueries) _debugQueries.Add(new DebugQuery(DebugQueryKind.Box, centre, size, 0f, centre, hit));
         return hit;
     }
@@ -120,7 +122,7 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        int n = RunOverlap(BoxProxy(size), centre, size * 0.5f, layerMask, results, stopAtFirst: false);
+        int n = RunOverlap(BoxProxy(size), true, centre, size * 0.5f, layerMask, results, stopAtFirst: false);
         SortBySequence(results);
         if (DebugQueries) _debugQueries.Add(new DebugQuery(DebugQueryKind.Box, centre, size, 0f, centre, n > 0));
         return n;
@@ -222,7 +224,7 @@ public sealed partial class PhysicsWorld
                 {
                     // A child whose bounds stay clear of the ray's cannot meet it: far cheaper told than the exact
                     // test. The bounds are widened by a hundredth, far more than the two tests' roundings differ.
-                    shape.ComputeAABB(out AABB near, ref xf, j);
+                    c.Bounds(xf, j, out AABB near);
                     if (!ExactOverlap.Near(bounds, near, RayMargin)) continue;
                     if (c.Fixture.RayCast(out _, ref input, j)) return true;
                 }
@@ -260,7 +262,7 @@ public sealed partial class PhysicsWorld
         return direction / len;
     }
 
-    private int RunOverlap(in DistanceProxy proxy, NVec centre, NVec halfExtent, uint mask, List<PhysicsCollider>? results, bool stopAtFirst)
+    private int RunOverlap(in DistanceProxy proxy, bool isBox, NVec centre, NVec halfExtent, uint mask, List<PhysicsCollider>? results, bool stopAtFirst)
     {
         ThrowIfStepping("query");
         QueriesAsked++;
@@ -274,6 +276,8 @@ public sealed partial class PhysicsWorld
         var c = centre.ToAether();
         var h = halfExtent.ToAether();
         var box = new AABB(c - h, c + h);
+        _qBounds = box;
+        _qBox = isBox;
         if (FewMoving(mask)) OverlapFew(ref box);
         else _world.ContactManager.BroadPhase.Query(_onOverlap, ref box);
         _qResults = null;
@@ -288,7 +292,7 @@ public sealed partial class PhysicsWorld
         if (proxy.Fixture.Tag is not PhysicsCollider c || (c.Bit & _qMask) == 0 || !c.Body.Enabled) return true;
         if (c.QueryStamp == _qStamp) return true; // already found through another of its edges
         c.Body.Aether.GetTransform(out Transform xf);
-        if (!ExactOverlap.Test(_qProxy, _qXf, c.Proxies[proxy.ChildIndex], xf)) return true;
+        if (!QueryOverlaps(c, proxy.ChildIndex, xf)) return true;
         c.QueryStamp = _qStamp;
         _qCount++;
         _qResults?.Add(c);
@@ -311,9 +315,9 @@ public sealed partial class PhysicsWorld
                 for (int j = 0; j < proxies.Length; j++)
                 {
                     // Most of a layer's moving colliders are far from the probe: their bounds tell, far cheaper.
-                    c.Fixture.Shape.ComputeAABB(out AABB near, ref xf, j);
+                    c.Bounds(xf, j, out AABB near);
                     if (!ExactOverlap.Near(box, near)) continue;
-                    if (!ExactOverlap.Test(_qProxy, _qXf, proxies[j], xf)) continue;
+                    if (!QueryOverlaps(c, j, xf)) continue;
                     _qCount++;
                     _qResults?.Add(c);
                     if (_qStopAtFirst) return;
@@ -325,13 +329,25 @@ public sealed partial class PhysicsWorld
                 var c = e.Item.Collider;
                 if (c.QueryStamp == _qStamp) continue; // already found through another of its edges
                 c.Body.Aether.GetTransform(out Transform xf);
-                if (!ExactOverlap.Test(_qProxy, _qXf, c.Proxies[e.Item.Index], xf)) continue;
+                if (!QueryOverlaps(c, e.Item.Index, xf)) continue;
                 c.QueryStamp = _qStamp;
                 _qCount++;
                 _qResults?.Add(c);
                 if (_qStopAtFirst) return;
             }
         }
+    }
+
+    // The query's shape against one child of a collider: a query box and a box held square that plainly overlap
+    // are told by their bounds; anything else by the exact test.
+    private bool QueryOverlaps(PhysicsCollider c, int child, in Transform xf)
+    {
+        if (_qBox && ExactOverlap.Unturned(c, xf))
+        {
+            c.Bounds(xf, child, out AABB near);
+            if (ExactOverlap.BoxesOverlap(_qBounds, 0f, near, c.Skin)) return true;
+        }
+        return ExactOverlap.Test(_qProxy, _qXf, c.Proxies[child], xf);
     }
 
     private bool OnContainCandidate(int proxyId)

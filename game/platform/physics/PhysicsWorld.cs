@@ -64,6 +64,8 @@ public sealed partial class PhysicsWorld
     public int TriggerCandidates => _triggers.Candidates;
     /// <summary>Pairs of colliders, one of them an area, touching as of the last step.</summary>
     public int TouchingAreaPairs => _triggers.Touching;
+    /// <summary>The pairs behind <see cref="TouchingAreaPairs"/>, in no particular order, for the benchmark.</summary>
+    internal IEnumerable<(PhysicsCollider A, PhysicsCollider B)> TouchingAreaPairList => _triggers.TouchingList;
     /// <summary>
     /// Wall time of the broad phase's search for new pairs (inside Aether's step) since the world was made, in ticks.
     /// </summary>

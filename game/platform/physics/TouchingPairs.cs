@@ -19,6 +19,8 @@ internal sealed class TouchingPairs
 
     /// <summary>Pairs touching as of the last step.</summary>
     public int Count => _touching.Count;
+    /// <summary>Those pairs, in no particular order.</summary>
+    public IEnumerable<ColliderPair> All => _touching.Keys;
 
     /// <summary>Pairs that began to touch in the last step.</summary>
     public List<ColliderPair> Begun => _begun;

@@ -44,6 +44,8 @@ internal sealed class TriggerPass
 
     /// <summary>Pairs touching as of the last step, for the benchmark.</summary>
     public int Touching => _touching.Count;
+    /// <summary>Those pairs, for the benchmark.</summary>
+    public IEnumerable<(PhysicsCollider A, PhysicsCollider B)> TouchingList => _touching.All.Select(p => (p.A, p.B));
 
     // Called by the broad phase (inside Aether's step, or when a body is moved): only records.
     private void OnPair(int proxyA, int proxyB)
@@ -73,11 +75,13 @@ internal sealed class TriggerPass
             c.A.Body.Aether.GetTransform(out Transform xfA);
             c.B.Body.Aether.GetTransform(out Transform xfB);
             // Most candidates are only near each other: their tight bounds, far cheaper than the exact test, tell.
-            // Aether's polygon bounds leave out the skin the exact test counts, so the bounds are widened by it.
-            c.A.Fixture.Shape.ComputeAABB(out AABB boxA, ref xfA, c.ChildA);
-            c.B.Fixture.Shape.ComputeAABB(out AABB boxB, ref xfB, c.ChildB);
+            c.A.Bounds(xfA, c.ChildA, out AABB boxA);
+            c.B.Bounds(xfB, c.ChildB, out AABB boxB);
             if (!ExactOverlap.Near(boxA, boxB)) continue;
-            if (!ExactOverlap.Test(c.A.Proxies[c.ChildA], xfA, c.B.Proxies[c.ChildB], xfB)) continue;
+            // Two boxes held square that plainly overlap need no exact test (crowds of walkers at their markers).
+            bool square = ExactOverlap.Unturned(c.A, xfA) && ExactOverlap.Unturned(c.B, xfB)
+                && ExactOverlap.BoxesOverlap(boxA, c.A.Skin, boxB, c.B.Skin);
+            if (!square && !ExactOverlap.Test(c.A.Proxies[c.ChildA], xfA, c.B.Proxies[c.ChildB], xfB)) continue;
             _touching.Found(c.A, c.B);
         }
 

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Mythfall.Platform.Physics;
+using Xunit;
+using static Mythfall.Tests.Physics.PhysicsFixture;
+
+namespace Mythfall.Tests.Physics;
+
+/// <summary>
+/// Two boxes along the axes of unturned bodies are told apart from overlapping by their bounds when they plainly
+/// overlap, without the exact test: the pairs and the queries must still say exactly what the exact test says,
+/// above all where the boxes' skins just meet.
+/// </summary>
+public class SquareBoxTests
+{
+    // Gaps between the boxes' sides along x, in thousandths of a unit, across the two skins (0.01 each) and past them.
+    private static readonly int[] Gaps = Enumerable.Range(-40, 81).ToArray();
+
+    // How the second box stands: its height offset from the first (overlapping in y, at the corner, clear of it).
+    public static TheoryData<string, float> Heights => new()
+    {
+        { "side by side", 0f },
+        { "corner to corner", 1f - 0.004f },
+        { "just past the corner", 1f + 0.03f },
+    };
+
+    [Theory, MemberData(nameof(Heights))]
+    public void A_pair_of_square_boxes_touches_exactly_when_the_exact_test_says(string how, float dy)
+    {
+        foreach (int g in Gaps)
+        {
+            var w = World();
+            var a = w.Box(BodyKind.Static, Vector2.Zero, Vector2.One, Sensor(TestLayer.Trigger));
+            var b = w.Box(BodyKind.Kinematic, new Vector2(1f + g * 0.001f, dy), Vector2.One, Solid(TestLayer.Player));
+            w.Step(Dt);
+            a.Aether.GetTransform(out var xa);
+            b.Aether.GetTransform(out var xb);
+            bool exact = ExactOverlap.Test(a.Colliders[0], xa, b.Colliders[0], xb);
+            Assert.True(exact == (w.TouchingAreaPairs == 1), $"{how}, gap {g * 0.001f}: exact {exact}, pairs {w.TouchingAreaPairs}");
+        }
+    }
+
+    [Theory, MemberData(nameof(Heights))]
+    public void A_query_box_meets_a_square_box_exactly_when_the_exact_test_says(string how, float dy)
+    {
+        foreach (var kind in new[] { BodyKind.Static, BodyKind.Kinematic })
+            foreach (int g in Gaps)
+            {
+                var w = World();
+                var b = w.Box(kind, Vector2.Zero, Vector2.One, Solid(TestLayer.Ground));
+                var at = new Vector2(1f + g * 0.001f, dy);
+                var query = new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(
+                    nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(0.5f, 0.5f), 1f) { Radius = 0f };
+                var qp = new nkast.Aether.Physics2D.Collision.DistanceProxy(query, 0);
+                var qx = new nkast.Aether.Physics2D.Common.Transform(new nkast.Aether.Physics2D.Common.Vector2(at.X, at.Y), 0f);
+                b.Aether.GetTransform(out var xb);
+                bool exact = ExactOverlap.Test(qp, qx, b.Colliders[0].Proxies[0], xb);
+                Assert.True(exact == w.OverlapBox(at, Vector2.One, All), $"{how}, {kind}, gap {g * 0.001f}: exact {exact}");
+            }
+    }
+}
