@@ -5,10 +5,11 @@ using System.Text.RegularExpressions;
 namespace Mythfall.Bench;
 
 /// <summary>
-/// The window and the start, against bare programs built the same way (bench/publish.sh: self-contained,
-/// ReadyToRun): wall time from starting a process to its exit, the game headless for one frame of the level against
-/// a bare .NET program, the game's window to its first frame of the level against a bare raylib window; and the
-/// window's drawing of the level against a bare raylib program drawing the same quads straight into its window.
+/// The window and the start, against bare programs built the same way (bench/publish.sh: Native AOT): wall time
+/// from starting a process to its exit, the game headless for one frame of the level (against a budget, with a bare
+/// .NET program beside it for scale), the game's window to its first frame of the level against a bare raylib
+/// window; and the window's drawing of the level against a bare raylib program drawing the same quads straight
+/// into its window.
 /// Runs alternate between the two sides, so that both share the machine's load; the first of each is dropped.
 /// </summary>
 public static partial class StartupTimes
@@ -29,7 +30,7 @@ public static partial class StartupTimes
             new FileInfo(game).Length / 1048576.0, Megabytes(Path.GetDirectoryName(console)!), Megabytes(Path.GetDirectoryName(bare)!)));
         Console.WriteLine($"memory: peak resident, the level headless for 600 frames {PeakResident(game, "--headless", "--scene", "1", "--frames", "600", "--data-dir", data):0} MB");
         Compare("start-up: bare .NET program", () => Time(console), "game to its first headless frame of the level",
-            () => Time(game, "--headless", "--scene", "1", "--frames", "1", "--data-dir", data), runs, "target at most 2");
+            () => Time(game, "--headless", "--scene", "1", "--frames", "1", "--data-dir", data), runs, null, HeadlessBudgetMs);
         if (!window) { Console.WriteLine("window: no display (set DISPLAY, e.g. Xvfb :99 with LIBGL_ALWAYS_SOFTWARE=1)"); return; }
         Compare("window: bare raylib window to its first frame", () => Time(bare, "first"), "game window to its first frame of the level",
             () => Time(game, "--scene", "1", "--frames", "1", "--data-dir", data), runs, "target at most 1.5");
@@ -45,8 +46,15 @@ public static partial class StartupTimes
         Console.WriteLine($"  quads a frame: {File.ReadLines(list).Count() - 2}");
     }
 
-    // The game runs first where the bare side needs its draw list.
-    private static void Compare(string bareName, Func<double> bareRun, string gameName, Func<double> gameRun, int runs, string target, bool gameFirst = false)
+    /// <summary>
+    /// The headless start's budget, ms: three frames at 60 Hz. A bare program does nothing, so a ratio to it says
+    /// nothing of the game; what a scripted run, a replay or a test needs is that the level is there at once.
+    /// </summary>
+    private const double HeadlessBudgetMs = 50;
+
+    // The game runs first where the bare side needs its draw list. A comparison with a budget has no target ratio.
+    private static void Compare(string bareName, Func<double> bareRun, string gameName, Func<double> gameRun, int runs, string? target,
+        double budgetMs = 0, bool gameFirst = false)
     {
         var b = new List<double>();
         var g = new List<double>();
@@ -61,8 +69,8 @@ public static partial class StartupTimes
             g.Add(gv);
         }
         Console.WriteLine($"{bareName}: {Rounds.MinMedian(b, "0.00")}");
-        Console.WriteLine($"  {gameName}: {Rounds.MinMedian(g, "0.00")}");
-        Console.WriteLine($"  ratio {Rounds.MinMedian(b.Zip(g, (x, y) => y / x), "0.00")}   ({target}; {runs} runs each, min / median)");
+        Console.WriteLine($"  {gameName}: {Rounds.MinMedian(g, "0.00")}{(budgetMs > 0 ? $"   (target at most {budgetMs:0} ms)" : "")}");
+        Console.WriteLine($"  ratio {Rounds.MinMedian(b.Zip(g, (x, y) => y / x), "0.00")}   ({target ?? "for scale"}; {runs} runs each, min / median)");
     }
 
     [GeneratedRegex(@"drawing took ([0-9.]+) ms a frame")]

@@ -67,7 +67,16 @@ public class BroadPhaseTests
             var list = items.ToList();
             SortInPlace.Sort(list);
             Assert.Equal(expected, list);
+            // By an order of the caller's, as the scene sorts the objects moved since the last step.
+            var span = items.ToArray();
+            SortInPlace.Sort(span.AsSpan(), default(Descending));
+            Assert.Equal(expected.Reverse(), span);
         }
+    }
+
+    private readonly struct Descending : IComparer<int>
+    {
+        public int Compare(int x, int y) => y.CompareTo(x);
     }
 
     // Mostly small boxes close together; some long as a floor's edge, some vast, some far off, so that the grids the

@@ -9,9 +9,12 @@ namespace Mythfall.Platform.Physics;
 /// </summary>
 internal static class SortInPlace
 {
-    public static void Sort<T>(List<T> list) where T : IComparable<T> => Sort(CollectionsMarshal.AsSpan(list));
+    public static void Sort<T>(List<T> list) where T : IComparable<T> => Sort(CollectionsMarshal.AsSpan(list), default(Natural<T>));
 
-    public static void Sort<T>(Span<T> a) where T : IComparable<T>
+    public static void Sort<T>(Span<T> a) where T : IComparable<T> => Sort(a, default(Natural<T>));
+
+    /// <summary>By <paramref name="order"/>, a struct so that each order is compiled on its own and nothing is allocated.</summary>
+    public static void Sort<T, TOrder>(Span<T> a, TOrder order) where TOrder : struct, IComparer<T>
     {
         if (a.Length <= 32)
         {
@@ -19,29 +22,34 @@ internal static class SortInPlace
             {
                 var p = a[i];
                 int j = i - 1;
-                while (j >= 0 && p.CompareTo(a[j]) < 0) { a[j + 1] = a[j]; j--; }
+                while (j >= 0 && order.Compare(p, a[j]) < 0) { a[j + 1] = a[j]; j--; }
                 a[j + 1] = p;
             }
             return;
         }
-        for (int i = a.Length / 2 - 1; i >= 0; i--) SiftDown(a, i, a.Length);
+        for (int i = a.Length / 2 - 1; i >= 0; i--) SiftDown(a, i, a.Length, order);
         for (int end = a.Length - 1; end > 0; end--)
         {
             (a[0], a[end]) = (a[end], a[0]);
-            SiftDown(a, 0, end);
+            SiftDown(a, 0, end, order);
         }
     }
 
-    private static void SiftDown<T>(Span<T> a, int at, int count) where T : IComparable<T>
+    private static void SiftDown<T, TOrder>(Span<T> a, int at, int count, TOrder order) where TOrder : struct, IComparer<T>
     {
         while (true)
         {
             int child = 2 * at + 1;
             if (child >= count) return;
-            if (child + 1 < count && a[child].CompareTo(a[child + 1]) < 0) child++;
-            if (a[at].CompareTo(a[child]) >= 0) return;
+            if (child + 1 < count && order.Compare(a[child], a[child + 1]) < 0) child++;
+            if (order.Compare(a[at], a[child]) >= 0) return;
             (a[at], a[child]) = (a[child], a[at]);
             at = child;
         }
+    }
+
+    private readonly struct Natural<T> : IComparer<T> where T : IComparable<T>
+    {
+        public int Compare(T? x, T? y) => x!.CompareTo(y!);
     }
 }

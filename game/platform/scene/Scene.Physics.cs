@@ -72,14 +72,12 @@ public sealed partial class Scene
         _gliding.Clear();
         // The objects moved since the last step, in the order of the bodies' creation, as a walk of every body
         // would meet them: the order in which bodies are placed is the order Aether hears of their new contacts.
+        // Each object is in the list once and each has an order of its own, so any sort gives the same list; most
+        // frames it comes sorted already.
         var moved = _movedBodies;
-        for (int i = 1; i < moved.Count; i++)
-        {
-            var m = moved[i];
-            int j = i - 1;
-            while (j >= 0 && moved[j].BodyOrder > m.BodyOrder) { moved[j + 1] = moved[j]; j--; }
-            moved[j + 1] = m;
-        }
+        bool sorted = true;
+        for (int i = 1; i < moved.Count && sorted; i++) sorted = moved[i - 1].BodyOrder < moved[i].BodyOrder;
+        if (!sorted) SortInPlace.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved), default(ByBodyOrder));
         for (int i = 0; i < moved.Count; i++)
         {
             var e = moved[i];
@@ -97,6 +95,11 @@ public sealed partial class Scene
             else h.Teleport(p, angle);
         }
         moved.Clear();
+    }
+
+    private readonly struct ByBodyOrder : IComparer<Entity>
+    {
+        public int Compare(Entity? x, Entity? y) => x!.BodyOrder.CompareTo(y!.BodyOrder);
     }
 
     private readonly List<Entity> _gliding = new();
