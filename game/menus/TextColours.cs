@@ -13,8 +13,8 @@ public static class TextColours
     public static readonly Vector4 Ash = Rgb(0xaa, 0xa3, 0xb8);
     public static readonly Vector4 Gold = Rgb(0xf8, 0xd0, 0x48);
     public static readonly Vector4 Ember = Rgb(0xe0, 0x4a, 0x36);
-    /// <summary>A split ahead of the best: a green lighter than the palette's lime, to read on the dark panel.</summary>
-    public static readonly Vector4 Ahead = Rgb(0x7e, 0xc8, 0x50);
+    /// <summary>Good news: a split ahead of the best, as the data's own success lines are.</summary>
+    public static readonly Vector4 Lime = Rgb(0x6c, 0xb8, 0x3a);
 
     private static Vector4 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
 }

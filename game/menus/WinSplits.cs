@@ -19,7 +19,7 @@ public sealed class WinSplits : Script
     private Run? _shown;
     private bool _untimedShown;
 
-    private static readonly Vector4 Ahead = TextColours.Ahead, Behind = TextColours.Ember, Plain = TextColours.Bone,
+    private static readonly Vector4 Ahead = TextColours.Lime, Behind = TextColours.Ember, Plain = TextColours.Bone,
         Faint = TextColours.Ash, Gold = TextColours.Gold;
 
     public override void EveryFrame()

@@ -46,7 +46,7 @@ public sealed class AdvertOverlay
         Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y, card.Z, card.W), Palette.Navy);
         Raylib.DrawRectangleLinesEx(new Rectangle(card.X, card.Y, card.Z, card.W), 2, Palette.Gold);
         _font.DrawAligned(Title, card with { W = card.W * 0.45f }, TextAlign.Centre, 2, Palette.Gold, true);
-        _font.DrawAligned(placement, card with { Y = card.Y + card.W * 0.4f, W = card.W * 0.2f }, TextAlign.Centre, 1, Color.White, true);
+        _font.DrawAligned(placement, card with { Y = card.Y + card.W * 0.4f, W = card.W * 0.2f }, TextAlign.Centre, 1, Palette.Bone, true);
         int seconds = Math.Max(0, (int)MathF.Ceiling(ads.Remaining));
         if (seconds != _shownSeconds)
         {
@@ -58,7 +58,7 @@ public sealed class AdvertOverlay
 
         var x = CloseButton(screen);
         Raylib.DrawRectangleRec(new Rectangle(x.X, x.Y, x.Z, x.W), Palette.Ember);
-        Raylib.DrawRectangleLinesEx(new Rectangle(x.X, x.Y, x.Z, x.W), 1, Color.White);
-        _font.DrawAligned("X", x, TextAlign.Centre, 1, Color.White, true);
+        Raylib.DrawRectangleLinesEx(new Rectangle(x.X, x.Y, x.Z, x.W), 1, Palette.Bone);
+        _font.DrawAligned("X", x, TextAlign.Centre, 1, Palette.Bone, true);
     }
 }

@@ -42,6 +42,16 @@ public class PaletteTests
     }
 
     [Fact]
+    public void The_colours_behaviours_write_texts_in_are_the_palettes()
+    {
+        // The win panel's table and the run's timer are coloured as they are filled, after the scene is built.
+        var off = typeof(TextColours).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => !Entries.Contains(Rgb((Vector4)f.GetValue(null)!)))
+            .Select(f => f.Name);
+        Assert.Empty(off);
+    }
+
+    [Fact]
     public void The_windows_own_colours_are_the_palettes()
     {
         var off = typeof(Palette).GetFields(BindingFlags.Public | BindingFlags.Static)
