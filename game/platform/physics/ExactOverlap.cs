@@ -1,5 +1,7 @@
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 
 namespace Mythfall.Platform.Physics;
@@ -40,6 +42,29 @@ internal static class ExactOverlap
         return margin < 0f
             && a.LowerBound.X - b.UpperBound.X < margin && b.LowerBound.X - a.UpperBound.X < margin
             && a.LowerBound.Y - b.UpperBound.Y < margin && b.LowerBound.Y - a.UpperBound.Y < margin;
+    }
+
+    /// <summary>
+    /// A circle against one edge of a chain (a ground probe against the terrain): 1 when the centre lies within
+    /// three quarters of the two skins (the circle's radius and the edge's) of the edge, 0 when it lies beyond five
+    /// quarters of them, where the exact test could only say the same (it errs by far less than that margin); -1
+    /// in between, where the exact test must tell.
+    /// </summary>
+    public static int CircleMeetsEdge(in Vector2 centre, float radius, ChainShape chain, int child, in Transform xf)
+    {
+        var vs = chain.Vertices;
+        var a = Transform.Multiply(vs[child], ref Unsafe.AsRef(in xf));
+        var b = Transform.Multiply(vs[child + 1 < vs.Count ? child + 1 : 0], ref Unsafe.AsRef(in xf));
+        float ex = b.X - a.X, ey = b.Y - a.Y;
+        float px = centre.X - a.X, py = centre.Y - a.Y;
+        float along = px * ex + py * ey, length2 = ex * ex + ey * ey;
+        float t = along <= 0f || !(length2 > 0f) ? 0f : along >= length2 ? 1f : along / length2;
+        float dx = px - t * ex, dy = py - t * ey;
+        float d2 = dx * dx + dy * dy;
+        float skins = radius + chain.Radius;
+        if (d2 < 0.5625f * skins * skins) return 1;
+        if (d2 > 1.5625f * skins * skins) return 0;
+        return -1;
     }
 
     /// <summary>Whether a collider's body holds it unturned, so that an axis-aligned box stays one.</summary>

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private Transform _qXf;
     private AABB _qBounds;
     private bool _qBox;
+    private float _qRadius;
     private uint _qMask;
     private int _qCount;
     private bool _qStopAtFirst;
@@ -278,6 +279,7 @@ public sealed partial class PhysicsWorld
         var box = new AABB(c - h, c + h);
         _qBounds = box;
         _qBox = isBox;
+        _qRadius = halfExtent.X;
         if (FewMoving(mask)) OverlapFew(ref box);
         else _world.ContactManager.BroadPhase.Query(_onOverlap, ref box);
         _qResults = null;
@@ -339,13 +341,19 @@ public sealed partial class PhysicsWorld
     }
 
     // The query's shape against one child of a collider: a query box and a box held square that plainly overlap
-    // are told by their bounds; anything else by the exact test.
+    // are told by their bounds, a circle plainly near or far from an edge of the terrain by its distance; anything
+    // else by the exact test.
     private bool QueryOverlaps(PhysicsCollider c, int child, in Transform xf)
     {
         if (_qBox && ExactOverlap.Unturned(c, xf))
         {
             c.Bounds(xf, child, out AABB near);
             if (ExactOverlap.BoxesOverlap(_qBounds, 0f, near, c.Skin)) return true;
+        }
+        else if (!_qBox && c.Fixture.Shape is ChainShape chain)
+        {
+            int plain = ExactOverlap.CircleMeetsEdge(_qXf.p, _qRadius, chain, child, xf);
+            if (plain >= 0) return plain == 1;
         }
         return ExactOverlap.Test(_qProxy, _qXf, c.Proxies[child], xf);
     }

@@ -6,11 +6,11 @@ using static Mythfall.Tests.Physics.PhysicsFixture;
 namespace Mythfall.Tests.Physics;
 
 /// <summary>
-/// Two boxes along the axes of unturned bodies are told apart from overlapping by their bounds when they plainly
-/// overlap, without the exact test: the pairs and the queries must still say exactly what the exact test says,
-/// above all where the boxes' skins just meet.
+/// Shapes that plainly overlap or plainly stay apart are told without the exact test: two boxes along the axes of
+/// unturned bodies by their bounds, a circle against an edge of the terrain by its distance. The pairs and the
+/// queries must still say exactly what the exact test says, above all where the shapes' skins just meet.
 /// </summary>
-public class SquareBoxTests
+public class PlainOverlapTests
 {
     // Gaps between the boxes' sides along x, in thousandths of a unit, across the two skins (0.01 each) and past them.
     private static readonly int[] Gaps = Enumerable.Range(-40, 81).ToArray();
@@ -56,5 +56,35 @@ public class SquareBoxTests
                 bool exact = ExactOverlap.Test(qp, qx, b.Colliders[0].Proxies[0], xb);
                 Assert.True(exact == w.OverlapBox(at, Vector2.One, All), $"{how}, {kind}, gap {g * 0.001f}: exact {exact}");
             }
+    }
+
+    // A loop with a flat top, a slanted side and a sharp corner; probes stand off each at a range of distances.
+    private static readonly Vector2[] Loop = { new(-3, -1), new(3, -1), new(3, 0), new(0, 0), new(-3, 2) };
+
+    public static TheoryData<string, float, float, float, float> Edges => new()
+    {
+        // where, from (x, y), outward along (nx, ny)
+        { "above the flat top", 1.5f, 0f, 0f, 1f },
+        { "off the slanted side", -1.5f, 1f, 2f / MathF.Sqrt(13f), 3f / MathF.Sqrt(13f) },
+        { "beyond the corner", 3f, -1f, 0.6f, -0.8f },
+    };
+
+    [Theory, MemberData(nameof(Edges))]
+    public void A_query_circle_meets_the_terrain_exactly_when_the_exact_test_says(string where, float x, float y, float nx, float ny)
+    {
+        const float radius = 0.2f;
+        var w = World();
+        var b = w.CreateBody(BodyKind.Static, new Vector2(0.5f, 0.25f), 0f, null);
+        var chain = b.AddChainLoop(Loop, Solid(TestLayer.Ground));
+        b.Aether.GetTransform(out var xf);
+        var qp = new nkast.Aether.Physics2D.Collision.DistanceProxy(new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(radius, 1f), 0);
+        for (int i = 0; i <= 150; i++)
+        {
+            float off = 0.05f + i * 0.002f;
+            var at = new Vector2(0.5f + x + nx * off, 0.25f + y + ny * off);
+            var qx = new nkast.Aether.Physics2D.Common.Transform(new nkast.Aether.Physics2D.Common.Vector2(at.X, at.Y), 0f);
+            bool exact = chain.Proxies.Any(p => ExactOverlap.Test(qp, qx, p, xf));
+            Assert.True(exact == w.OverlapCircle(at, radius, All), $"{where}, {off} out: exact {exact}");
+        }
     }
 }
