@@ -123,8 +123,10 @@ public static class Program
             try { host.RunUntil(o.Frames ?? host.DefaultLength); }
             catch (ReplayOutOfStepException ex)
             {
-                runtime.Log.Line($"mythfall: {ex.Message}");
-                Console.Error.WriteLine($"mythfall: {o.InputFile}: {ex.Message}");
+                // Told once, on standard error; the log keeps it without echoing it to standard output.
+                string said = $"mythfall: {o.InputFile}: {ex.Message}";
+                runtime.Log.Quiet(said);
+                Console.Error.WriteLine(said);
                 code = 4;
             }
         }

@@ -46,13 +46,18 @@ public sealed class DebugLog : IDisposable
     /// <summary>This run's lines, oldest first.</summary>
     public IReadOnlyList<string> Lines => _lines;
 
-    public void Line(string text)
+    public void Line(string text) => Write(text, _toConsole);
+
+    /// <summary>A line for log.txt and this run's lines alone, for a message its caller tells on standard error.</summary>
+    public void Quiet(string text) => Write(text, false);
+
+    private void Write(string text, bool toConsole)
     {
         ArgumentNullException.ThrowIfNull(text);
         lock (_gate)
         {
             _lines.Add(text);
-            if (_toConsole) Console.Out.WriteLine(text);
+            if (toConsole) Console.Out.WriteLine(text);
             try
             {
                 _file?.WriteLine(text);

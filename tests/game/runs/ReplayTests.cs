@@ -247,6 +247,40 @@ public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture
         Assert.Contains("another version of the game, or the level has changed", e.Message);
     }
 
+    [Fact]
+    public void The_game_says_once_that_a_headless_replay_went_out_of_step_and_exits_with_4()
+    {
+        // The first check recorded otherwise: the replay stops after frame 300.
+        using var dir = new TempDir();
+        var lines = won.Text.Split('\n').ToList();
+        int check = lines.FindIndex(l => l.Contains(" check ", StringComparison.Ordinal));
+        lines[check] = lines[check].Split(' ')[0] + " check 0000000000000000";
+        string file = dir.File("stale.replay"), dump = dir.File("dump.json"), data = dir.File("data");
+        File.WriteAllText(file, string.Join('\n', lines));
+
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var (wasOut, wasError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        int code;
+        try { code = Mythfall.Host.Program.Main(["--headless", "--input", file, "--data-dir", data, "--dump", dump]); }
+        finally
+        {
+            Console.SetOut(wasOut);
+            Console.SetError(wasError);
+        }
+
+        Assert.Equal(4, code);
+        string said = $"mythfall: {file}: the replay went out of step at frame {lines[check].Split(' ')[0]} (";
+        Assert.Equal(1, Count(output + error.ToString(), "went out of step"));
+        Assert.StartsWith(said, error.ToString());
+        Assert.Single(File.ReadAllLines(Path.Combine(data, DebugLog.FileName)), l => l.StartsWith(said, StringComparison.Ordinal));
+        using var snapshot = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Single(snapshot.RootElement.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith(said, StringComparison.Ordinal));
+    }
+
+    private static int Count(string text, string part) => (text.Length - text.Replace(part, "").Length) / part.Length;
+
     [Theory]
     [InlineData("static HealthBar.health float", "static HealthBar.armour float", "this game has no class-wide field HealthBar.armour")]
     [InlineData("replay 2", "replay 9", "this replay is of format 9")]
