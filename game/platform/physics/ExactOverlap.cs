@@ -31,17 +31,21 @@ internal static class ExactOverlap
 
     /// <summary>
     /// Two boxes along the axes of unturned bodies, <paramref name="a"/> and <paramref name="b"/> their bounds
-    /// (Aether's: the core, exactly, widened by the skin), which overlap by more than three quarters of the two
-    /// skins on both axes: the cores come within a quarter of the skins of each other, so the shapes overlap and
-    /// the exact test could only say so (it errs by far less than that margin). False: the exact test must tell.
-    /// A query box has no skin and its bounds are itself.
+    /// (Aether's: the core, exactly, widened by the skin; a query box has no skin and its bounds are itself).
+    /// 1 when the cores come within a quarter of the two skins of each other on both axes, so the shapes overlap;
+    /// 0 when they stand more than five quarters of the skins apart on an axis, so they do not: the exact test could
+    /// only say the same (it errs by far less than those margins). -1 in between, where the exact test must tell.
     /// </summary>
-    public static bool BoxesOverlap(in AABB a, float skinA, in AABB b, float skinB)
+    public static int Boxes(in AABB a, float skinA, in AABB b, float skinB)
     {
-        float margin = -0.75f * (skinA + skinB);
-        return margin < 0f
-            && a.LowerBound.X - b.UpperBound.X < margin && b.LowerBound.X - a.UpperBound.X < margin
-            && a.LowerBound.Y - b.UpperBound.Y < margin && b.LowerBound.Y - a.UpperBound.Y < margin;
+        float skins = skinA + skinB;
+        if (!(skins > 0f)) return -1;
+        // The gaps between the bounds are the gaps between the cores less the two skins.
+        float gx = MathF.Max(a.LowerBound.X - b.UpperBound.X, b.LowerBound.X - a.UpperBound.X);
+        float gy = MathF.Max(a.LowerBound.Y - b.UpperBound.Y, b.LowerBound.Y - a.UpperBound.Y);
+        if (gx < -0.75f * skins && gy < -0.75f * skins) return 1;
+        if (gx > 0.25f * skins || gy > 0.25f * skins) return 0;
+        return -1;
     }
 
     /// <summary>

@@ -340,22 +340,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // The query's shape against one child of a collider: a query box and a box held square that plainly overlap
-    // are told by their bounds, a circle plainly near or far from an edge of the terrain by its distance; anything
-    // else by the exact test.
+    // The query's shape against one child of a collider: a query box and a box held square that plainly overlap or
+    // stand apart are told by their bounds, a circle plainly near or far from an edge of the terrain by its
+    // distance; anything else by the exact test.
     private bool QueryOverlaps(PhysicsCollider c, int child, in Transform xf)
     {
+        int plain = -1;
         if (_qBox && ExactOverlap.Unturned(c, xf))
         {
             c.Bounds(xf, child, out AABB near);
-            if (ExactOverlap.BoxesOverlap(_qBounds, 0f, near, c.Skin)) return true;
+            plain = ExactOverlap.Boxes(_qBounds, 0f, near, c.Skin);
         }
         else if (!_qBox && c.Fixture.Shape is ChainShape chain)
-        {
-            int plain = ExactOverlap.CircleMeetsEdge(_qXf.p, _qRadius, chain, child, xf);
-            if (plain >= 0) return plain == 1;
-        }
-        return ExactOverlap.Test(_qProxy, _qXf, c.Proxies[child], xf);
+            plain = ExactOverlap.CircleMeetsEdge(_qXf.p, _qRadius, chain, child, xf);
+        return plain >= 0 ? plain == 1 : ExactOverlap.Test(_qProxy, _qXf, c.Proxies[child], xf);
     }
 
     private bool OnContainCandidate(int proxyId)
