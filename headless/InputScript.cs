@@ -11,7 +11,8 @@ namespace Mythfall.Headless;
 /// <c>N axis NAME V</c>, <c>N press NAME</c>, <c>N key K</c>, <c>N hold K</c>, <c>N release K</c>,
 /// <c>N pointer X Y</c>, <c>N pointer rest</c>, <c>N click</c>, <c>N ui OPERATION [PATH]</c>, <c>N anykey K</c>, <c>N anypad B</c>,
 /// <c>N dt SECONDS</c>, <c>N times MS MS*K ...</c>, and in a replay <c>N check DIGEST</c>, <c>N end</c> and its head (lines that begin with a
-/// word, <see cref="ReplayHead"/>). <c>#</c> starts a comment.
+/// word, <see cref="ReplayHead"/>). A plain script may begin with <c>store KEY int|float V</c> lines, the progress it
+/// starts from (<see cref="Progress"/>). <c>#</c> starts a comment.
 /// </summary>
 public sealed class InputScript
 {
@@ -30,6 +31,26 @@ public sealed class InputScript
 
     /// <summary>The replay's head: its run, its start and the ghost's poses; null for a plain script.</summary>
     public ReplayHead? Replay { get; private set; }
+    /// <summary>
+    /// The progress a plain script starts from, its <c>store</c> lines in file order; empty when it has none (it then
+    /// plays on the run's own store).
+    /// </summary>
+    public IReadOnlyList<StoreEntry> Progress { get; private set; } = [];
+
+    /// <summary>
+    /// A fresh store holding <see cref="Progress"/> alone, for the run to play on in place of the player's saved
+    /// progress; null when the script names none.
+    /// </summary>
+    public MemoryStore? ProgressStore()
+    {
+        if (Progress.Count == 0) return null;
+        var store = new MemoryStore();
+        foreach (var e in Progress)
+            if (e.IsFloat) store.SetFloat(e.Key, e.Float);
+            else store.SetInt(e.Key, e.Int);
+        return store;
+    }
+
     /// <summary>The digest of the game's state after each frame a replay checks (<see cref="StateDigest"/>).</summary>
     public IReadOnlyDictionary<long, string> Checks => _checks;
     /// <summary>The last frame of a replay, when it names one.</summary>
@@ -53,6 +74,8 @@ public sealed class InputScript
         names ??= InputNames.Shipped;
         var list = new List<Command>();
         var head = new List<(int, string[])>();
+        // A store line of a plain script after its first command: the progress is set before the first frame.
+        int? firstLateStore = null;
         var checks = new Dictionary<long, string>();
         long? end = null;
         // The line that last set each axis (and the pointer, as "") in the frame at hand: a second one would silently win.
@@ -72,6 +95,7 @@ public sealed class InputScript
             if (ReplayHead.IsHeadLine(parts))
             {
                 head.Add((n, parts));
+                if (parts[0] == StoreLine.Word && list.Count > 0) firstLateStore ??= n;
                 continue;
             }
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
@@ -153,16 +177,33 @@ public sealed class InputScript
         for (int i = 1; i < timed.Count; i++)
             if (timed[i].From <= timed[i - 1].To)
                 throw new InputScriptException($"{name}, line {timed[i].Line}: line {timed[i - 1].Line} already gives frame {timed[i].From} its time: \"{Printable.Text(lines[timed[i].Line - 1].Trim(), MaxQuoted)}\"");
-        ReplayHead? replay;
-        try { replay = ReplayHead.Parse(head); }
-        catch (ReplayHeadException e)
+        Exception AtLine(int line, string why) =>
+            new InputScriptException($"{name}, line {line}: {why}: \"{Printable.Text(lines[line - 1].Trim(), MaxQuoted)}\"");
+        ReplayHead? replay = null;
+        var progress = new List<StoreEntry>();
+        if (head.Count > 0 && head.TrueForAll(h => h.Item2[0] == StoreLine.Word))
         {
-            throw new InputScriptException($"{name}, line {e.Line}: {e.Message}: \"{Printable.Text(lines[e.Line - 1].Trim(), MaxQuoted)}\"");
+            // A plain script's head: the progress it starts from.
+            var lineOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (line, words) in head)
+            {
+                StoreEntry e;
+                try { e = StoreLine.Read(words); }
+                catch (FormatException ex) { throw AtLine(line, ex.Message); }
+                if (!lineOfKey.TryAdd(e.Key, line)) throw AtLine(line, $"line {lineOfKey[e.Key]} already stores {e.Key}");
+                progress.Add(e);
+            }
+            if (firstLateStore is int late) throw AtLine(late, "the stored progress comes before the first frame's input");
+        }
+        else
+        {
+            try { replay = ReplayHead.Parse(head); }
+            catch (ReplayHeadException e) { throw AtLine(e.Line, e.Message); }
         }
         // Stable: commands of one frame keep their order in the file.
         var script = new InputScript(list.Select((c, i) => (c, i)).OrderBy(t => t.c.Frame).ThenBy(t => t.i).Select(t => t.c).ToList())
         {
-            Replay = replay, End = end,
+            Replay = replay, End = end, Progress = progress,
         };
         foreach (var (f, digest) in checks) script._checks[f] = digest;
         return script;

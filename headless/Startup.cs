@@ -134,10 +134,15 @@ public sealed class Startup : IDisposable
     /// <summary>
     /// A run of the game starting in the scene the options name. Building that scene is also its data check:
     /// a fault in it throws <see cref="DataException"/>, written in the log, before any of its behaviours is created.
+    /// A script that names the progress it starts from plays on that alone, in memory, with its runs and without the
+    /// shelf of replays: the player's own saves are neither read nor changed.
     /// </summary>
-    public Runtime MakeRuntime(Options o)
+    public Runtime MakeRuntime(Options o, InputScript? script = null)
     {
-        var rt = new Runtime(Assets, RuntimeServices.Of(Store, Log, Settings.Adverts, o.Seed, Preferences, Replays));
+        var own = script?.ProgressStore();
+        var rt = new Runtime(Assets, own != null
+            ? RuntimeServices.Of(own, Log, Settings.Adverts, o.Seed, Preferences)
+            : RuntimeServices.Of(Store, Log, Settings.Adverts, o.Seed, Preferences, Replays));
         try { rt.LoadScene(o.Scene); }
         catch (DataException e)
         {

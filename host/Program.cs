@@ -99,7 +99,7 @@ public static class Program
         }
         if (o.Scene >= start.Assets.Scenes.Count)
             return Failed($"there is no scene {o.Scene}; the game has {start.Assets.Scenes.Count}", null, 2);
-        try { return new Prepared(start, start.MakeRuntime(o), script); }
+        try { return new Prepared(start, start.MakeRuntime(o, script), script); }
         catch (DataException ex) { return Failed(ex.Message, start.Log.FilePath, 1); }
     }
 
@@ -117,8 +117,8 @@ public static class Program
         if (o.Headless)
         {
             var host = new HeadlessHost(runtime, ready.Script);
-            // A won run played here keeps its replay too; a replay played keeps none.
-            if (start.Replays is { } shelf && ready.Script?.Replay == null) host.Recording = new RunRecording(runtime, shelf);
+            // A won run played here keeps its replay too; a replay played, or a script on progress of its own, keeps none.
+            if (runtime.Replays is { } shelf) host.Recording = new RunRecording(runtime, shelf);
             code = 0;
             try { host.RunUntil(o.Frames ?? host.DefaultLength); }
             catch (ReplayOutOfStepException ex)

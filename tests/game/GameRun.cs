@@ -6,7 +6,8 @@ namespace Mythfall.Tests.Game;
 
 /// <summary>
 /// The real game, headless, as a fresh application start: class-wide fields at their first values, the real
-/// data, an in-memory store (or one the test gives, to carry progress between runs) and scripted input.
+/// data, an in-memory store (the script's stored progress, or one the test gives, to carry progress between runs)
+/// and scripted input.
 /// </summary>
 public sealed class GameRun
 {
@@ -22,14 +23,16 @@ public sealed class GameRun
         _assets ??= new AssetCatalog(AssetPaths.Locate());
         _assets.Errors.ThrowIfAny();
         Log = DebugLog.InMemory();
-        Store = store ?? new MemoryStore();
+        var input = script == null ? null : InputScript.Parse(script);
+        // As the hosts do: a script's store lines are the progress it starts from, unless the test gives its own.
+        Store = store ?? input?.ProgressStore() ?? new MemoryStore();
         // The shipped settings' adverts: the game identifier the build carries reaches the advertising service.
         Runtime = OfflineRuntime.Create(_assets, Log, seed, Store, ShippedSettings.Value.Adverts with { Supported = advertsSupported },
             new Preferences(ShippedSettings.Value, ShippedSettings.Value, null), replays);
         Adverts = Runtime.Adverts;
         Runtime.LoadScene(scene);
         if (!enemies) Runtime.Scene?.FindPath("Enemies")?.SetActive(false);
-        Host = new HeadlessHost(Runtime, script == null ? null : InputScript.Parse(script));
+        Host = new HeadlessHost(Runtime, input);
     }
 
     public Runtime Runtime { get; }

@@ -71,10 +71,34 @@ public class InputScriptTests
     [InlineData("7 dt 0.02\n7 dt 0.03", "line 2: line 1 already gives frame 7 its time")]
     [InlineData("replay 1\nrun 5 false 1 2 3 4 9\nscene 1\nseed 1 0\nclock 0 0 1", "line 2: the split cyclops at 9 lies outside the run's 5")]
     [InlineData("replay 1\nrun 5 false - - - - 5\nscene 1\nseed 1 0\nclock 0 0 1\nstatic A.b char x", "line 6: a class-wide field is bool, int or float, not char")]
+    [InlineData("store coins int 3\n0 press Jump\nstore xPos1 float 2", "line 3: the stored progress comes before the first frame's input")]
+    [InlineData("store coins int 3\nstore coins int 4", "line 2: line 1 already stores coins")]
+    [InlineData("store coins text 3", "line 1: a stored value is int or float, not text")]
+    [InlineData("store coins int 3.5", "line 1: \"3.5\" is not a whole number")]
+    [InlineData("store coins int", "line 1: store takes 3 word(s)")]
+    [InlineData("store coins int 3\nseed 1 0", "line 1: a replay's head begins with its format")]
     public void A_malformed_line_is_rejected_with_its_number(string text, string expected)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
         Assert.Contains("run.txt, " + expected, ex.Message);
+    }
+
+    [Fact]
+    public void A_plain_scripts_store_lines_are_the_progress_it_starts_from_exactly()
+    {
+        var s = InputScript.Parse("# from the first checkpoint\nstore PositionPlayer int 1\nstore xPos1 float 67.35774\n"
+            + "store yPos1 float -1.6725003\nstore odd%20key int -2\n1 ui PlayGame\n");
+        Assert.Null(s.Replay);
+        Assert.Single(s.Commands);
+        var store = s.ProgressStore()!;
+        Assert.Equal(1, store.GetInt("PositionPlayer"));
+        Assert.Equal(67.35774f, store.GetFloat("xPos1"));
+        Assert.Equal(-1.6725003f, store.GetFloat("yPos1"));
+        Assert.Equal(-2, store.GetInt("odd key"));
+        // Written back as they were read.
+        Assert.Equal(["store PositionPlayer int 1", "store odd%20key int -2", "store xPos1 float 67.35774", "store yPos1 float -1.6725003"],
+            store.Entries().Select(StoreLine.Write));
+        Assert.Null(InputScript.Parse("1 ui PlayGame").ProgressStore());
     }
 
     [Fact]

@@ -80,6 +80,30 @@ public sealed class StartupTests : IDisposable
         Assert.Single(log, l => l.Contains("JumpPad: colliders[0].box"));
     }
 
+    [Fact]
+    public void A_script_that_names_its_progress_plays_from_it_and_leaves_the_saved_progress_alone()
+    {
+        string data = _dir.File("data");
+        using (var saves = SqliteStore.Open(Directory.CreateDirectory(data).FullName, _ => { })) saves.SetInt("coins", 999);
+        string script = _dir.File("cave.txt"), dump = _dir.File("dump.json");
+        File.WriteAllText(script, "store PositionPlayer int 1\nstore coins int 23\nstore xPos1 float 67.35774\nstore yPos1 float -1.6725003\n1 ui PlayGame\n");
+
+        var (code, error) = RunGame("--headless", "--seed", "1", "--frames", "5", "--input", script, "--data-dir", data, "--dump", dump);
+
+        Assert.True(code == 0, error);
+        // Continue at the first checkpoint, with the coins the script gave.
+        using var snapshot = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        var root = snapshot.RootElement;
+        Assert.Equal(1, root.GetProperty("scene").GetInt32());
+        Assert.Equal(1, root.GetProperty("store").GetProperty("PositionPlayer").GetInt32());
+        var player = root.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == "Player");
+        Assert.InRange(player.GetProperty("position")[0].GetSingle(), 67f, 68f);
+        SqliteConnection.ClearAllPools();
+        using var kept = SqliteStore.Open(data, _ => { });
+        Assert.Equal([new StoreEntry("coins", false, 999, 0f)], kept.Entries());
+        Assert.False(Directory.Exists(Path.Combine(data, "replays")) && Directory.EnumerateFiles(Path.Combine(data, "replays")).Any());
+    }
+
     /// <summary>A copy of the game's data with one fault in the level.</summary>
     private string BrokenLevel()
     {

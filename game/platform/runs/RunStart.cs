@@ -77,7 +77,7 @@ public sealed record RunStart
 
     // The words of the lines below, at the head of a replay.
     public static readonly IReadOnlySet<string> Words = new HashSet<string>(StringComparer.Ordinal)
-        { "scene", "seed", "clock", "assist", "adverts", "advert", "touch", "store", "static" };
+        { "scene", "seed", "clock", "assist", "adverts", "advert", "touch", StoreLine.Word, "static" };
 
     /// <summary>The lines of the replay's head, one fact each; <see cref="Parse"/> reads them back exactly.</summary>
     public IEnumerable<string> Lines()
@@ -90,8 +90,7 @@ public sealed record RunStart
         if (AdvertInitialised) yield return $"advert ready {Word(AdvertGameId ?? "")} {B(AdvertTestMode)}";
         if (AdvertShowing != null) yield return $"advert showing {Word(AdvertShowing)} {R(AdvertRemaining)}";
         yield return $"touch {SettingsFile.TouchNames.First(n => n.Value == TouchControls).Key} {B(TouchSeen)}";
-        foreach (var e in Store)
-            yield return e.IsFloat ? $"store {Word(e.Key)} float {R(e.Float)}" : $"store {Word(e.Key)} int {I(e.Int)}";
+        foreach (var e in Store) yield return StoreLine.Write(e);
         foreach (var (name, value) in Statics)
             yield return value switch
             {
@@ -140,16 +139,7 @@ public sealed record RunStart
                     touch = SettingsFile.TouchNames.TryGetValue(w[1], out var t) ? t : throw new FormatException($"touch controls \"{w[1]}\"");
                     seen = Bool(w[2]);
                     break;
-                case "store":
-                    Count(4);
-                    string key = Unword(w[1]);
-                    store.Add(w[2] switch
-                    {
-                        "int" => new StoreEntry(key, false, Int(w[3]), 0f),
-                        "float" => new StoreEntry(key, true, 0, Float(w[3])),
-                        _ => throw new FormatException($"a stored value is int or float, not {w[2]}"),
-                    });
-                    break;
+                case StoreLine.Word: store.Add(StoreLine.Read(w)); break;
                 case "static":
                     Count(4);
                     statics.Add((w[1], w[2] switch

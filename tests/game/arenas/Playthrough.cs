@@ -148,11 +148,15 @@ public static class Playthrough
 
     private static string Head(Run r, IStore start) =>
         string.Concat(r.About.Split('\n').Select(l => "# " + l + "\n"))
-        + "# Written by tests/game/arenas/Autopilot.cs (tools/replan.sh); replays with seed 1 from this stored progress:\n"
+        + "# Written by tests/game/arenas/Autopilot.cs (tools/replan.sh); replays with seed 1 from "
+        + (start.Entries().Count == 0 ? "a fresh store.\n" : "this stored progress:\n")
         + ScriptedStart.Lines(start);
 
+    /// <summary>Whether a line belongs to a script's head: its comments and its stored progress.</summary>
+    private static bool InHead(string line) => line.StartsWith('#') || line.StartsWith(StoreLine.Word + " ", StringComparison.Ordinal);
+
     private static string Body(string script) =>
-        string.Concat(script.Split('\n').SkipWhile(l => l.StartsWith('#')).Select(l => l + "\n")).TrimEnd('\n') + "\n";
+        string.Concat(script.Split('\n').SkipWhile(InHead).Select(l => l + "\n")).TrimEnd('\n') + "\n";
 
     private static bool Exists(string file) => System.IO.File.Exists(ScriptPath(file));
 
@@ -170,7 +174,7 @@ public static class Playthrough
     {
         static (long Frames, int Deaths, List<string> Lines) Read(string s)
         {
-            var lines = s.Split('\n').Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
+            var lines = s.Split('\n').Where(l => l.Length > 0 && !InHead(l)).ToList();
             long frames = lines.Count == 0 ? 0 : long.Parse(lines[^1].Split(' ')[0]);
             return (frames, s.Split('\n').Count(l => l.StartsWith("# died")), lines);
         }

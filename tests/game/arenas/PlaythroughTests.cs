@@ -91,7 +91,7 @@ public class PlaythroughTests
     public void A_death_in_the_gladiator_arena_restarts_the_arena_from_the_start()
     {
         string script = Script("death_gladiators.txt");
-        var run = new GameRun(scene: 0, script: script, store: ScriptedStart.Store(script), seed: 1);
+        var run = new GameRun(scene: 0, script: script, seed: 1);
         bool diedInArena = false;
         float healthAtDeath = 0f;
         System.Numerics.Vector3? placed = null, stored = null;
@@ -132,7 +132,7 @@ public class PlaythroughTests
     public void A_restart_after_the_second_checkpoint_starts_there_with_both_won_arenas_off()
     {
         string script = Script("restart_checkpoint2.txt");
-        var run = new GameRun(scene: 0, script: script, store: ScriptedStart.Store(script), seed: 1);
+        var run = new GameRun(scene: 0, script: script, seed: 1);
         int deaths = 0;
         bool dead = false;
         while (run.Host.Frame < run.Host.DefaultLength)
