@@ -3,7 +3,7 @@ using Mythfall.Platform.Physics;
 
 namespace Mythfall.Tests.Physics;
 
-/// <summary>Small worlds for the physics tests: a fixed layer table, the game's step and a helper to record events.</summary>
+/// <summary>Small worlds for the physics tests: a fixed layer table, the game's step and a recorder of events.</summary>
 internal static class PhysicsFixture
 {
     public const float Dt = 0.02f;

@@ -1,7 +1,7 @@
 namespace Mythfall.SfxGen.Core;
 
 /// <summary>
-/// How a finished file measures, the way a mastering engineer reads it: sample peak, true peak (the peak between
+/// How a finished file measures, the way a mastering studio reads it: sample peak, true peak (the peak between
 /// the samples, four times oversampled), loudness (K-weighted after ITU-R BS.1770: integrated and gated for
 /// music, the loudest 400 ms for an effect), DC (the mean of the samples) and low-end loss (what a small
 /// speaker, a 250 Hz high-pass, takes away). A loop is measured as it plays: round and round, so its seam and
