@@ -64,9 +64,9 @@ public class FrameTests
             """);
         f.Frames(1);
         f.Script<Sequencer>("S").Begin();
-        Assert.Equal(new[] { "part 1 at frame 1", "start returned" }, Journal.Lines);
+        Assert.Equal(new[] { "before the wait at frame 1", "start returned" }, Journal.Lines);
         f.Frames(resumeFrame + 1);
-        Assert.Equal($"part 2 at frame {resumeFrame}", Journal.Lines[^1]);
+        Assert.Equal($"after the wait at frame {resumeFrame}", Journal.Lines[^1]);
         Assert.False(f.Script<Sequencer>("S").Running!.IsRunning);
     }
 
@@ -99,13 +99,13 @@ public class FrameTests
         Journal.Lines.Clear();
         f.Frames(30);
         Assert.Equal(0f, f.Runtime.Clock.Time);
-        Assert.DoesNotContain(Journal.Lines, l => l.StartsWith("part 2") || l.StartsWith("marker"));
+        Assert.DoesNotContain(Journal.Lines, l => l.StartsWith("after the wait") || l.StartsWith("marker"));
         Assert.Contains("V frame 30", Journal.Lines);
         Assert.NotNull(f.Scene.FindPath("V"));
         Assert.True(f.Scene.MainCamera.Ripple.Strength < 50 * MathF.Pow(0.9f, 29));
         f.Runtime.Clock.Scale = 1;
         f.Frames(10);
-        Assert.Contains(Journal.Lines, l => l.StartsWith("part 2"));
+        Assert.Contains(Journal.Lines, l => l.StartsWith("after the wait"));
         Assert.Contains(Journal.Lines, l => l.StartsWith("marker"));
         Assert.Null(f.Scene.FindPath("V"));
     }

@@ -21,15 +21,3 @@ public sealed class Song
 
     public double StepSeconds => 60.0 / Tempo / 4;
 }
-
-/// <summary>One voice of the song: its instrument, where it sits and how much echo and room it gets.</summary>
-public sealed record VoiceLine(string Name, string Instrument, double Pan, double Gain, double Echo, double Reverb, double Octave);
-
-/// <summary>
-/// One step of a voice: a note or chord starting (Notes, MIDI numbers, or drum letters in Drums), held for
-/// Length steps; Rest silences; Hold is a step that only carries on the note before.
-/// </summary>
-public sealed record Step(int[] Notes, string Drums, int Length, double Velocity, bool Rest)
-{
-    public static readonly Step Hold = new([], "", 0, 0, false);
-}
