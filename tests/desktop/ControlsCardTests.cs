@@ -1,4 +1,3 @@
-using System.Numerics;
 using Mythfall.Headless;
 using Mythfall.Host.Desktop;
 using Mythfall.Platform;

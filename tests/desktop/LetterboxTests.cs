@@ -1,7 +1,5 @@
 using System.Numerics;
-using Mythfall.Headless;
 using Mythfall.Host.Desktop;
-using Mythfall.Platform;
 using Mythfall.Platform.Configuration;
 using Xunit;
 

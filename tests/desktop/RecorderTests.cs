@@ -1,8 +1,6 @@
 using System.Numerics;
 using Mythfall.Headless;
-using Mythfall.Host.Desktop;
 using Mythfall.Platform;
-using Mythfall.Platform.Configuration;
 using Xunit;
 
 namespace Mythfall.Tests.Desktop;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Mythfall.Headless;
 using Mythfall.Platform;
-using Mythfall.SfxGen.Core;
 
 namespace Mythfall.Tests.Platform;
 

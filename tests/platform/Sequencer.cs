@@ -1,4 +1,3 @@
-using System.Numerics;
 using Mythfall.Platform;
 
 namespace Mythfall.Tests.Platform;

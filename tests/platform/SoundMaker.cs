@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mythfall.Platform;
-using Xunit;
 
 namespace Mythfall.Tests.Platform;
 

@@ -1,4 +1,3 @@
-using Mythfall.Platform;
 using Xunit;
 
 namespace Mythfall.Tests.StoreTests;

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Mythfall.Headless;
 using Mythfall.Platform;
 using Xunit;
 

@@ -1,4 +1,3 @@
-using System.Text;
 using Mythfall.Platform;
 
 namespace Mythfall.Tests.Game.Arenas;

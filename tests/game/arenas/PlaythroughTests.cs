@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Mythfall.Platform;
 using Xunit;
 

@@ -1,10 +1,8 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Mythfall.Headless;
 using Mythfall.Platform;
 using Mythfall.Tests.StoreTests;
-using Xunit;
 
 namespace Mythfall.Tests.Game.Runs;
 

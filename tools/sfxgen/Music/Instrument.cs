@@ -1,4 +1,3 @@
-using Mythfall.SfxGen.Core;
 
 namespace Mythfall.SfxGen.Music;
 
