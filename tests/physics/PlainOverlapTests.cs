@@ -7,7 +7,7 @@ namespace Mythfall.Tests.Physics;
 
 /// <summary>
 /// Shapes that plainly overlap or plainly stay apart are told without the exact test: two boxes along the axes of
-/// unturned bodies by their bounds, a circle against an edge of the terrain by its distance. The pairs and the
+/// unturned bodies by their bounds, a circle against an edge of the terrain or a polygon by its distance. The pairs and the
 /// queries must still say exactly what the exact test says, above all where the shapes' skins just meet.
 /// </summary>
 public class PlainOverlapTests
@@ -85,6 +85,52 @@ public class PlainOverlapTests
             var qx = new nkast.Aether.Physics2D.Common.Transform(new nkast.Aether.Physics2D.Common.Vector2(at.X, at.Y), 0f);
             bool exact = chain.Proxies.Any(p => ExactOverlap.Test(qp, qx, p, xf));
             Assert.True(exact == w.OverlapCircle(at, radius, All), $"{where}, {off} out: exact {exact}");
+        }
+    }
+
+    // A box turned by 0.5 radians; probes stand off the middle of a side and off a corner, from inside out.
+    public static TheoryData<string, float, float, float, float> BoxSides
+    {
+        get
+        {
+            float c = MathF.Cos(0.5f), s = MathF.Sin(0.5f);
+            Vector2 Turn(float x, float y) => new(c * x - s * y, s * x + c * y);
+            var side = Turn(0.5f, 0f);
+            var sideOut = Turn(1f, 0f);
+            var corner = Turn(0.5f, 0.25f);
+            var cornerOut = Vector2.Normalize(Turn(1f, 1f));
+            return new()
+            {
+                { "off a side", side.X, side.Y, sideOut.X, sideOut.Y },
+                { "off a corner", corner.X, corner.Y, cornerOut.X, cornerOut.Y },
+            };
+        }
+    }
+
+    [Theory, MemberData(nameof(BoxSides))]
+    public void A_circle_meets_a_turned_box_exactly_when_the_exact_test_says(string where, float x, float y, float nx, float ny)
+    {
+        const float radius = 0.2f;
+        var origin = new Vector2(2f, 1f);
+        var qp = new nkast.Aether.Physics2D.Collision.DistanceProxy(new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(radius, 1f), 0);
+        for (int i = 0; i <= 200; i++)
+        {
+            float off = -0.3f + i * 0.003f;
+            var at = origin + new Vector2(x + nx * off, y + ny * off);
+            var w = World();
+            var box = w.CreateBody(BodyKind.Dynamic, origin, 0.5f, null);
+            box.GravityScale = 0f;
+            var solid = box.AddBox(new Vector2(1f, 0.5f), Vector2.Zero, 0f, Solid(TestLayer.Player));
+            var shot = w.CreateBody(BodyKind.Kinematic, at, 0f, null);
+            var area = shot.AddCircle(radius, Vector2.Zero, Sensor(TestLayer.Trigger));
+            w.Step(Dt);
+            box.Aether.GetTransform(out var xb);
+            shot.Aether.GetTransform(out var xs);
+            bool exact = ExactOverlap.Test(area, xs, solid, xb);
+            Assert.True(exact == (w.TouchingAreaPairs == 1), $"pair {where}, {off} out: exact {exact}, pairs {w.TouchingAreaPairs}");
+            var sx = new nkast.Aether.Physics2D.Common.Transform(xs.p, 0f);
+            bool query = ExactOverlap.Test(qp, sx, solid.Proxies[0], xb);
+            Assert.True(query == w.OverlapCircle(new Vector2(xs.p.X, xs.p.Y), radius, 1u << TestLayer.Player), $"query {where}, {off} out: exact {query}");
         }
     }
 }

@@ -59,15 +59,65 @@ internal static class ExactOverlap
         var vs = chain.Vertices;
         var a = Transform.Multiply(vs[child], ref Unsafe.AsRef(in xf));
         var b = Transform.Multiply(vs[child + 1 < vs.Count ? child + 1 : 0], ref Unsafe.AsRef(in xf));
-        float ex = b.X - a.X, ey = b.Y - a.Y;
-        float px = centre.X - a.X, py = centre.Y - a.Y;
-        float along = px * ex + py * ey, length2 = ex * ex + ey * ey;
-        float t = along <= 0f || !(length2 > 0f) ? 0f : along >= length2 ? 1f : along / length2;
-        float dx = px - t * ex, dy = py - t * ey;
-        float d2 = dx * dx + dy * dy;
+        float d2 = SegmentDistance2(centre.X - a.X, centre.Y - a.Y, b.X - a.X, b.Y - a.Y);
         float skins = radius + chain.Radius;
         if (d2 < 0.5625f * skins * skins) return 1;
         if (d2 > 1.5625f * skins * skins) return 0;
+        return -1;
+    }
+
+    /// <summary>
+    /// A circle against a polygon on a body turned any way (a shot against a crate): 1 when the centre lies inside
+    /// the polygon's core or within three quarters of the two skins of it, 0 when it lies beyond five quarters of
+    /// them, where the exact test could only say the same; -1 in between, where the exact test must tell.
+    /// </summary>
+    public static int CircleMeetsPolygon(in Vector2 centre, float radius, PolygonShape polygon, in Transform xf)
+    {
+        // The centre in the polygon's own frame.
+        float cx = centre.X - xf.p.X, cy = centre.Y - xf.p.Y;
+        float x = xf.q.R * cx + xf.q.i * cy, y = xf.q.R * cy - xf.q.i * cx;
+        var vs = polygon.Vertices;
+        var ns = polygon.Normals;
+        float skins = radius + polygon.Radius;
+        // Beyond an edge's line by more than the margin: at least that far from the whole polygon.
+        float beyond = float.MinValue;
+        for (int i = 0; i < vs.Count; i++)
+            beyond = MathF.Max(beyond, ns[i].X * (x - vs[i].X) + ns[i].Y * (y - vs[i].Y));
+        if (beyond > 1.25f * skins) return 0;
+        if (beyond <= 0f) return 1;
+        // Outside: the distance to the polygon is the distance to its nearest edge.
+        float d2 = float.MaxValue;
+        for (int i = 0; i < vs.Count; i++)
+        {
+            var a = vs[i];
+            var b = vs[i + 1 < vs.Count ? i + 1 : 0];
+            d2 = MathF.Min(d2, SegmentDistance2(x - a.X, y - a.Y, b.X - a.X, b.Y - a.Y));
+        }
+        return d2 < 0.5625f * skins * skins ? 1 : d2 > 1.5625f * skins * skins ? 0 : -1;
+    }
+
+    // The squared distance from a point p to the segment from the origin to e.
+    private static float SegmentDistance2(float px, float py, float ex, float ey)
+    {
+        float along = px * ex + py * ey, length2 = ex * ex + ey * ey;
+        float t = along <= 0f || !(length2 > 0f) ? 0f : along >= length2 ? 1f : along / length2;
+        float dx = px - t * ex, dy = py - t * ey;
+        return dx * dx + dy * dy;
+    }
+
+    /// <summary>
+    /// The pair plain enough to need no exact test, whatever its shapes: two boxes held square (their bounds
+    /// given), or a circle and a polygon. 1 overlap, 0 apart, -1 the exact test must tell.
+    /// </summary>
+    public static int Plain(PhysicsCollider a, in Transform xfA, in AABB boxA, PhysicsCollider b, in Transform xfB, in AABB boxB)
+    {
+        if (Unturned(a, xfA) && Unturned(b, xfB)) return Boxes(boxA, a.Skin, boxB, b.Skin);
+        var sa = a.Fixture.Shape;
+        var sb = b.Fixture.Shape;
+        if (sa is CircleShape ca && sb is PolygonShape pb)
+            return CircleMeetsPolygon(Transform.Multiply(ca.Position, ref Unsafe.AsRef(in xfA)), ca.Radius, pb, xfB);
+        if (sb is CircleShape cb && sa is PolygonShape pa)
+            return CircleMeetsPolygon(Transform.Multiply(cb.Position, ref Unsafe.AsRef(in xfB)), cb.Radius, pa, xfA);
         return -1;
     }
 

@@ -341,8 +341,8 @@ public sealed partial class PhysicsWorld
     }
 
     // The query's shape against one child of a collider: a query box and a box held square that plainly overlap or
-    // stand apart are told by their bounds, a circle plainly near or far from an edge of the terrain by its
-    // distance; anything else by the exact test.
+    // stand apart are told by their bounds, a circle plainly near or far from an edge of the terrain or a polygon
+    // by its distance; anything else by the exact test.
     private bool QueryOverlaps(PhysicsCollider c, int child, in Transform xf)
     {
         int plain = -1;
@@ -353,6 +353,8 @@ public sealed partial class PhysicsWorld
         }
         else if (!_qBox && c.Fixture.Shape is ChainShape chain)
             plain = ExactOverlap.CircleMeetsEdge(_qXf.p, _qRadius, chain, child, xf);
+        else if (!_qBox && c.Fixture.Shape is PolygonShape polygon)
+            plain = ExactOverlap.CircleMeetsPolygon(_qXf.p, _qRadius, polygon, xf);
         return plain >= 0 ? plain == 1 : ExactOverlap.Test(_qProxy, _qXf, c.Proxies[child], xf);
     }
 

@@ -78,9 +78,9 @@ internal sealed class TriggerPass
             c.A.Bounds(xfA, c.ChildA, out AABB boxA);
             c.B.Bounds(xfB, c.ChildB, out AABB boxB);
             if (!ExactOverlap.Near(boxA, boxB)) continue;
-            // Two boxes held square that plainly overlap, or plainly do not, need no exact test (crowds of walkers
-            // at their markers).
-            int plain = ExactOverlap.Unturned(c.A, xfA) && ExactOverlap.Unturned(c.B, xfB) ? ExactOverlap.Boxes(boxA, c.A.Skin, boxB, c.B.Skin) : -1;
+            // Two boxes held square, or a circle and a polygon, that plainly overlap or plainly do not need no exact
+            // test (crowds of walkers at their markers, shots among crates).
+            int plain = ExactOverlap.Plain(c.A, xfA, boxA, c.B, xfB, boxB);
             if (plain == 0 || (plain < 0 && !ExactOverlap.Test(c.A.Proxies[c.ChildA], xfA, c.B.Proxies[c.ChildB], xfB))) continue;
             _touching.Found(c.A, c.B);
         }
