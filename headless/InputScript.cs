@@ -190,7 +190,7 @@ public sealed class InputScript
                 StoreEntry e;
                 try { e = StoreLine.Read(words); }
                 catch (FormatException ex) { throw AtLine(line, ex.Message); }
-                if (!lineOfKey.TryAdd(e.Key, line)) throw AtLine(line, $"line {lineOfKey[e.Key]} already stores {e.Key}");
+                if (!lineOfKey.TryAdd(e.Key, line)) throw AtLine(line, $"line {lineOfKey[e.Key]} already stores {Printable.Text(e.Key, MaxQuoted)}");
                 progress.Add(e);
             }
             if (firstLateStore is int late) throw AtLine(late, "the stored progress comes before the first frame's input");
