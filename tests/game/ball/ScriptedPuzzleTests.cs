@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Mythfall.Platform;
+using Mythfall.Tests.Game.Arenas;
 using Xunit;
 
 namespace Mythfall.Tests.Game.Puzzles;
@@ -16,14 +17,9 @@ public class ScriptedPuzzleTests
     [MemberData(nameof(Scripts))]
     public void A_miss_comes_back_and_a_score_pays_and_frees_the_player(string script, int puzzle)
     {
-        IStore store = new MemoryStore();
-        if (puzzle == 2)
-        {
-            store.SetInt("PositionPlayer", 1);
-            store.SetFloat("xPos1", 67.4f);
-            store.SetFloat("yPos1", -1.6875f);
-        }
-        var p = new PuzzleRun(store, File.ReadAllText(Path.Combine(AssetPaths.Locate(), "..", "tests", "scripts", script)));
+        // The cave's script starts from the first checkpoint, the progress its head stores.
+        string text = File.ReadAllText(Path.Combine(AssetPaths.Locate(), "..", "tests", "scripts", script));
+        var p = new PuzzleRun(ScriptedStart.Store(text), text);
         var flags = p.Flags(puzzle);
 
         p.Run.Host.RunUntil(100);
