@@ -11,11 +11,9 @@ namespace Mythfall.Platform.Physics;
 // bounding boxes; sensors count; disabled bodies never do. Outside Step only.
 public sealed partial class PhysicsWorld
 {
-    // Detection boxes and probes use a handful of fixed sizes; their GJK proxies are kept so a query allocates
-    // nothing. The caches are dropped if a caller keeps inventing sizes.
-    private const int MaxCachedQueryShapes = 256;
-    private readonly Dictionary<NVec, DistanceProxy> _boxProxies = new();
-    private readonly Dictionary<float, DistanceProxy> _circleProxies = new();
+    // Detection boxes and probes use a handful of fixed sizes.
+    private readonly QueryShapes<NVec> _boxes = new(BoxProxyOf);
+    private readonly QueryShapes<float> _circles = new(CircleProxyOf);
     private readonly List<DebugQuery> _debugQueries = new();
     private BroadPhaseQueryCallback _onOverlap = null!;
     private BroadPhaseQueryCallback _onContain = null!;
@@ -105,7 +103,7 @@ public sealed partial class PhysicsWorld
 
     public bool OverlapCircle(NVec centre, float radius, uint layerMask)
     {
-        bool hit = RunOverlap(CircleProxy(radius), false, centre, new NVec(radius, radius), layerMask, null, stopAtFirst: true) > 0;
+        bool hit = RunOverlap(_circles.Of(radius), false, centre, new NVec(radius, radius), layerMask, null, stopAtFirst: true) > 0;
         if (DebugQueries) _debugQueries.Add(new DebugQuery(DebugQueryKind.Circle, centre, new NVec(2 * radius), radius, centre, hit));
         return hit;
     }
@@ -113,7 +111,7 @@ public sealed partial class PhysicsWorld
     /// <summary>An axis-aligned box of the given full size (units) centred at <paramref name="centre"/>.</summary>
     public bool OverlapBox(NVec centre, NVec size, uint layerMask)
     {
-        bool hit = RunOverlap(BoxProxy(size), true, centre, size * 0.5f, layerMask, null, stopAtFirst: true) > 0;
+        bool hit = RunOverlap(_boxes.Of(size), true, centre, size * 0.5f, layerMask, null, stopAtFirst: true) > 0;
         if (DebugQueries) _debugQueries.Add(new DebugQuery(DebugQueryKind.Box, centre, size, 0f, centre, hit));
         return hit;
     }
@@ -123,7 +121,7 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        int n = RunOverlap(BoxProxy(size), true, centre, size * 0.5f, layerMask, results, stopAtFirst: false);
+        int n = RunOverlap(_boxes.Of(size), true, centre, size * 0.5f, layerMask, results, stopAtFirst: false);
         SortBySequence(results);
         if (DebugQueries) _debugQueries.Add(new DebugQuery(DebugQueryKind.Box, centre, size, 0f, centre, n > 0));
         return n;
@@ -392,58 +390,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // The last few sizes asked for, looked at before the dictionaries: a frame asks for the same few again and again.
-    private const int RecentSizes = 4;
-    private readonly NVec[] _recentBoxes = new NVec[RecentSizes];
-    private readonly DistanceProxy[] _recentBoxProxies = new DistanceProxy[RecentSizes];
-    private readonly float[] _recentCircles = new float[RecentSizes];
-    private readonly DistanceProxy[] _recentCircleProxies = new DistanceProxy[RecentSizes];
-    private int _nextRecentBox, _nextRecentCircle;
-
-    private DistanceProxy CircleProxy(float radius)
-    {
-        for (int i = 0; i < RecentSizes; i++)
-            if (_recentCircles[i] == radius && radius > 0f) return _recentCircleProxies[i];
-        var p = CircleProxyOf(radius);
-        _recentCircles[_nextRecentCircle] = radius;
-        _recentCircleProxies[_nextRecentCircle] = p;
-        _nextRecentCircle = (_nextRecentCircle + 1) % RecentSizes;
-        return p;
-    }
-
-    private DistanceProxy BoxProxy(NVec size)
-    {
-        for (int i = 0; i < RecentSizes; i++)
-            if (_recentBoxes[i] == size && size.X > 0f && size.Y > 0f) return _recentBoxProxies[i];
-        var p = BoxProxyOf(size);
-        _recentBoxes[_nextRecentBox] = size;
-        _recentBoxProxies[_nextRecentBox] = p;
-        _nextRecentBox = (_nextRecentBox + 1) % RecentSizes;
-        return p;
-    }
-
-    private DistanceProxy CircleProxyOf(float radius)
+    private static DistanceProxy CircleProxyOf(float radius)
     {
         if (!(radius > 0f) || !float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius must be above 0.");
-        if (_circleProxies.TryGetValue(radius, out var p)) return p;
-        if (_circleProxies.Count >= MaxCachedQueryShapes) _circleProxies.Clear();
-        p = new DistanceProxy(new CircleShape(radius, 1f), 0);
-        _circleProxies.Add(radius, p);
-        return p;
+        return new DistanceProxy(new CircleShape(radius, 1f), 0);
     }
 
-    private DistanceProxy BoxProxyOf(NVec size)
+    private static DistanceProxy BoxProxyOf(NVec size)
     {
         if (!(size.X > 0f) || !(size.Y > 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))
             throw new ArgumentOutOfRangeException(nameof(size), size, "Both sides must be above 0.");
-        if (_boxProxies.TryGetValue(size, out var p)) return p;
-        if (_boxProxies.Count >= MaxCachedQueryShapes) _boxProxies.Clear();
         float hx = size.X * 0.5f, hy = size.Y * 0.5f;
         var v = new Vertices(4) { new AVec(-hx, -hy), new AVec(hx, -hy), new AVec(hx, hy), new AVec(-hx, hy) };
         // No skin: a query box is exactly its size (collider polygons keep Aether's 0.01 skin).
-        var shape = new PolygonShape(v, 1f) { Radius = 0f };
-        p = new DistanceProxy(shape, 0);
-        _boxProxies.Add(size, p);
-        return p;
+        return new DistanceProxy(new PolygonShape(v, 1f) { Radius = 0f }, 0);
     }
 }
