@@ -83,15 +83,14 @@ public sealed class InputScript
         // The frames each dt or times line gives their real time, to refuse a frame given two.
         var timed = new List<(long From, long To, int Line)>();
         var lines = text.Split('\n');
+        Exception AtLine(int line, string why) =>
+            new InputScriptException($"{name}, line {line}: {why}: \"{Printable.Text(lines[line - 1].Trim(), MaxQuoted)}\"");
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = lines[i];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var parts = ReplayHead.SplitLine(lines[i]);
             if (parts.Length == 0) continue;
             int n = i + 1;
-            Exception Bad(string why) => new InputScriptException($"{name}, line {n}: {why}: \"{Printable.Text(lines[i].Trim(), MaxQuoted)}\"");
+            Exception Bad(string why) => AtLine(n, why);
             if (ReplayHead.IsHeadLine(parts))
             {
                 head.Add((n, parts));
@@ -176,9 +175,7 @@ public sealed class InputScript
         timed.Sort((a, b) => a.From != b.From ? a.From.CompareTo(b.From) : a.Line.CompareTo(b.Line));
         for (int i = 1; i < timed.Count; i++)
             if (timed[i].From <= timed[i - 1].To)
-                throw new InputScriptException($"{name}, line {timed[i].Line}: line {timed[i - 1].Line} already gives frame {timed[i].From} its time: \"{Printable.Text(lines[timed[i].Line - 1].Trim(), MaxQuoted)}\"");
-        Exception AtLine(int line, string why) =>
-            new InputScriptException($"{name}, line {line}: {why}: \"{Printable.Text(lines[line - 1].Trim(), MaxQuoted)}\"");
+                throw AtLine(timed[i].Line, $"line {timed[i - 1].Line} already gives frame {timed[i].From} its time");
         ReplayHead? replay = null;
         var progress = new List<StoreEntry>();
         if (head.Count > 0 && head.TrueForAll(h => h.Item2[0] == StoreLine.Word))
