@@ -67,12 +67,13 @@ public sealed class RunTimer : Script
         }
         if (mode != RunTimerMode.Split) return;
         int index = Math.Min(run.LastSplit + (run.Finished ? 0 : 1), RunSplits.Last);
-        long s = RunTimeText.Hundredths(run.Finished ? Segment(run) : run.SinceSplit);
+        double since = run.Finished ? Segment(run) : run.SinceSplit;
+        long s = RunTimeText.Hundredths(since);
         if ((s != _shownSplit || index != _shownIndex) && split?.Ui?.Text is { } splitText)
         {
             _shownSplit = s;
             _shownIndex = index;
-            splitText.Text = $"{RunSplits.Titles[index]}  {RunTimeText.Format(run.Finished ? Segment(run) : run.SinceSplit)}";
+            splitText.Text = $"{RunSplits.Titles[index]}  {RunTimeText.Format(since)}";
         }
     }
 
