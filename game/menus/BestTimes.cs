@@ -12,19 +12,17 @@ public sealed class BestTimes : Script
     [Level] public Entity? plate;
 
     private RunTimes? _best, _assisted;
-    private bool _shown;
 
     public override void Created() => Refresh();
 
     // Bests change only at a finish; checked every frame, the text is made again only then.
     public override void EveryFrame()
     {
-        if (Runs.Best(false) != _best || Runs.Best(true) != _assisted || !_shown) Refresh();
+        if (Runs.Best(false) != _best || Runs.Best(true) != _assisted) Refresh();
     }
 
     private void Refresh()
     {
-        _shown = true;
         _best = Runs.Best(false);
         _assisted = Runs.Best(true);
         string text = (_best, _assisted) switch
