@@ -85,17 +85,24 @@ public sealed record ReplayHead(int Version, RunTimes Result, DateTime Finished,
     }
 
     /// <summary>The head of a replay file's text (the lines up to its first frame, and its poses).</summary>
-    public static ReplayHead? Read(string text)
+    public static ReplayHead? Read(string text) => Read(text.Split('\n'));
+
+    /// <summary>
+    /// The head of a replay file's lines; with <paramref name="beforeInput"/>, of those up to the first frame's
+    /// alone, so without the poses that follow the input.
+    /// </summary>
+    public static ReplayHead? Read(IEnumerable<string> lines, bool beforeInput = false)
     {
-        var lines = new List<(int, string[])>();
+        var head = new List<(int, string[])>();
         int n = 0;
-        foreach (var raw in text.Split('\n'))
+        foreach (var raw in lines)
         {
             n++;
             var words = SplitLine(raw);
-            if (IsHeadLine(words)) lines.Add((n, words));
+            if (IsHeadLine(words)) head.Add((n, words));
+            else if (beforeInput && words.Length > 0) break;
         }
-        return Parse(lines);
+        return Parse(head);
     }
 
     /// <summary>A line's words, its comment (from '#') left out.</summary>

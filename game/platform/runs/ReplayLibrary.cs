@@ -114,17 +114,7 @@ public sealed class ReplayLibrary
     {
         try
         {
-            var lines = new List<(int, string[])>();
-            int n = 0;
-            foreach (string raw in File.ReadLines(path))
-            {
-                n++;
-                var words = ReplayHead.SplitLine(raw);
-                if (words.Length == 0) continue;
-                if (!ReplayHead.IsHeadLine(words)) break;
-                lines.Add((n, words));
-            }
-            return ReplayHead.Parse(lines);
+            return ReplayHead.Read(File.ReadLines(path), beforeInput: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
