@@ -8,9 +8,6 @@ namespace Mythfall.Tests.Game.Runs;
 /// <summary>A replay watched is heard instead of the player's game, as the viewer's speed and pause allow.</summary>
 public sealed class ReplaySoundTests(WonRunFixture won) : IClassFixture<WonRunFixture>
 {
-    private static readonly Lazy<AssetCatalog> Assets = new(() => new AssetCatalog(AssetPaths.Locate()));
-    private static readonly Lazy<Mythfall.Platform.Configuration.Settings> Shipped = new(() => Mythfall.Platform.Configuration.SettingsFile.Load(null, AssetPaths.Locate()));
-
     private static void Watch(ReplayPlayer replay, float seconds)
     {
         for (float t = 0; t < seconds - 1e-4f; t += 1f / 60f) replay.Advance(1f / 60f);
@@ -26,7 +23,7 @@ public sealed class ReplaySoundTests(WonRunFixture won) : IClassFixture<WonRunFi
         menu.Frames(120);
         Assert.Equal(["menu"], device.Decks.Select(d => d.Track.Name));
 
-        using (var replay = new ReplayPlayer(Assets.Value, won.File, won.Text, Shipped.Value))
+        using (var replay = new ReplayPlayer(WonRunFixture.Assets.Value, won.File, won.Text, WonRunFixture.Shipped.Value))
         {
             replay.TakeSound(menu.Runtime.Audio);
             Assert.Empty(device.Decks);

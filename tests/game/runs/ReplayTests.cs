@@ -10,14 +10,11 @@ namespace Mythfall.Tests.Game.Runs;
 /// <summary>Replays: kept for a won run of the sitting, played again frame for frame from a fresh start, checked as they go.</summary>
 public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture>
 {
-    private static readonly Lazy<AssetCatalog> Assets = new(() => new AssetCatalog(AssetPaths.Locate()));
-    private static readonly Lazy<Mythfall.Platform.Configuration.Settings> Shipped = new(() => Mythfall.Platform.Configuration.SettingsFile.Load(null, AssetPaths.Locate()));
-
     private static (Runtime Runtime, HeadlessHost Host) Replay(string text)
     {
         StaticFields.ResetAll();
         var script = InputScript.Parse(text, "replay");
-        var rt = ReplayRun.Make(Assets.Value, script.Replay!, Shipped.Value, DebugLog.InMemory());
+        var rt = ReplayRun.Make(WonRunFixture.Assets.Value, script.Replay!, WonRunFixture.Shipped.Value, DebugLog.InMemory());
         return (rt, new HeadlessHost(rt, script));
     }
 
@@ -102,7 +99,7 @@ public sealed class ReplayTests(WonRunFixture won) : IClassFixture<WonRunFixture
         var store = player.Store.Entries();
         var run = player.Runtime.Runs.Current!.Times();
 
-        using (var watching = new ReplayPlayer(Assets.Value, won.File, won.Text, Shipped.Value))
+        using (var watching = new ReplayPlayer(WonRunFixture.Assets.Value, won.File, won.Text, WonRunFixture.Shipped.Value))
         {
             watching.Advance(1f / 60f);
             Assert.Equal(1, watching.Frame);

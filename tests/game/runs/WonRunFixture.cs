@@ -9,6 +9,10 @@ namespace Mythfall.Tests.Game.Runs;
 /// <summary>The scripted playthrough with a data directory: its won run keeps a replay, made once for the tests of this class.</summary>
 public sealed class WonRunFixture : IDisposable
 {
+    /// <summary>The real data and the shipped settings, which a replay is played with.</summary>
+    public static readonly Lazy<AssetCatalog> Assets = new(() => new AssetCatalog(AssetPaths.Locate()));
+    public static readonly Lazy<Mythfall.Platform.Configuration.Settings> Shipped = new(() => Mythfall.Platform.Configuration.SettingsFile.Load(null, AssetPaths.Locate()));
+
     private readonly TempDir _data = new();
 
     public WonRunFixture()
