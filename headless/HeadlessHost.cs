@@ -45,8 +45,7 @@ public sealed class HeadlessHost
     {
         _script.Fill(Frame, _input, Runtime.RestingPointer);
         Tweak?.Invoke(Frame, _input);
-        var scene = Runtime.Scene!;
-        _recording?.Before(_input, _input.PointerWentDown && Runtime.Adverts.Showing == null ? scene.Ui.TopmostAt(_input.Pointer) : null);
+        _recording?.Before(_input, SessionRecorder.ButtonUnderClick(Runtime, _input));
         float dt = _script.FrameTime;
         Runtime.Frame(dt, _input);
         _recording?.After(_input, dt);

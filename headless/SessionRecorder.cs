@@ -68,6 +68,13 @@ public sealed class SessionRecorder : IDisposable
     public void Activated(UiButton button) => _activated.Add((button, null));
 
     /// <summary>
+    /// The button a click of this frame lands on, which is written as that button's activation rather than as a
+    /// click; none while an advert covers the screen.
+    /// </summary>
+    public static UiElement? ButtonUnderClick(Runtime rt, InputFrame input) =>
+        input.PointerWentDown && rt.Adverts.Showing == null ? rt.Scene?.Ui.TopmostAt(input.Pointer) : null;
+
+    /// <summary>
     /// Before the frame runs: rounds the input to what the script can say, and notes the button under a click
     /// (that click is written as the button's activation, not as a click).
     /// </summary>

@@ -178,7 +178,7 @@ public sealed class DesktopSession : IDisposable
             return;
         }
 
-        var under = _input.PointerWentDown && _runtime.Adverts.Showing == null ? scene.Ui.TopmostAt(_input.Pointer) : null;
+        var under = SessionRecorder.ButtonUnderClick(_runtime, _input);
         _recorder?.Prepare(_input, under, scene.Ui.Capturing, _runtime.RestingPointer);
         _runRecording?.Before(_input, under);
         scene.Physics.DebugQueries = _debug.On;
