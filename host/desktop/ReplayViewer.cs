@@ -15,8 +15,15 @@ namespace Mythfall.Host.Desktop;
 public sealed class ReplayViewer : IDisposable
 {
     private const int BarHeight = 30, ButtonHeight = 18;
+    private static readonly string[] SpeedLabels = ReplayPlayer.Speeds.Select(v => $"{v}x").ToArray();
     private readonly PixelFont _font;
     private readonly string _title;
+    // The splits' times as drawn, each written again only when it changes: no new text in a frame like the last.
+    private readonly double?[] _splitAt = new double?[RunSplits.Count];
+    private readonly string[] _splitText = Enumerable.Repeat("-", RunSplits.Count).ToArray();
+    // The out-of-step message's lines, wrapped once for the width they were wrapped to.
+    private List<string> _message = [];
+    private float _messageWidth = -1;
 
     public ReplayViewer(ReplayPlayer player, PixelFont font)
     {
@@ -69,14 +76,14 @@ public sealed class ReplayViewer : IDisposable
         Raylib.DrawLine(0, (int)bar.Y, (int)s.X, (int)bar.Y, Palette.Alpha(Palette.Gold, 200));
         Button(PauseButton(s), Player.Paused ? "Play" : "Pause", Player.Paused);
         for (int i = 0; i < ReplayPlayer.Speeds.Count; i++)
-            Button(SpeedButton(s, i), $"{ReplayPlayer.Speeds[i]}x", Player.Speed == ReplayPlayer.Speeds[i]);
+            Button(SpeedButton(s, i), SpeedLabels[i], Player.Speed == ReplayPlayer.Speeds[i]);
         Button(BackButton(s), "Back", false);
 
         var p = ProgressBar(s);
         Raylib.DrawRectangleRec(p, Palette.Night);
         Raylib.DrawRectangleRec(p with { Width = p.Width * Player.Progress }, Palette.Gold);
         Raylib.DrawRectangleLinesEx(new Rectangle(p.X - 1, p.Y - 1, p.Width + 2, p.Height + 2), 1, Palette.Ash);
-        string state = Player.Stopped != null ? "stopped" : Player.Finished ? "the end" : Player.Paused ? "paused" : $"{Player.Speed}x";
+        string state = Player.Stopped != null ? "stopped" : Player.Finished ? "the end" : Player.Paused ? "paused" : SpeedLabel(Player.Speed);
         _font.DrawAligned(_title, new Vector4(p.X, p.Y - 13, p.Width, 10), TextAlign.Left, 1, Palette.Bone, true);
         _font.DrawAligned(state, new Vector4(p.X, p.Y - 13, p.Width, 10), TextAlign.Right, 1, Palette.Ash, true);
 
@@ -96,15 +103,26 @@ public sealed class ReplayViewer : IDisposable
         {
             bool reached = run?.Splits[i] is not null;
             double? t = run?.Splits[i] ?? recorded[i];
+            if (t != _splitAt[i])
+            {
+                _splitAt[i] = t;
+                _splitText[i] = t is double d ? RunTimeText.Format(d) : "-";
+            }
             var colour = reached ? Palette.Bone : Palette.Alpha(Palette.Ash, 160);
             _font.DrawAligned(RunSplits.Titles[i], new Vector4(x, y, 90, 10), TextAlign.Left, 1, colour, true);
-            _font.DrawAligned(t is double d ? RunTimeText.Format(d) : "-", new Vector4(x + 90, y, 66, 10), TextAlign.Right, 1, reached ? Palette.Gold : colour, true);
+            _font.DrawAligned(_splitText[i], new Vector4(x + 90, y, 66, 10), TextAlign.Right, 1, reached ? Palette.Gold : colour, true);
         }
     }
 
     private void Message(Vector2 s, ReplayOutOfStepException why)
     {
-        var lines = _font.Wrap(Capital(why.Place) + ".", s.X - 100, 1).Concat(_font.Wrap(Capital(ReplayOutOfStepException.Why) + ".", s.X - 100, 1)).ToList();
+        // A replay stops once: its message, wrapped, stays the same.
+        if (_messageWidth != s.X - 100)
+        {
+            _messageWidth = s.X - 100;
+            _message = _font.Wrap(Capital(why.Place) + ".", _messageWidth, 1).Concat(_font.Wrap(Capital(ReplayOutOfStepException.Why) + ".", _messageWidth, 1)).ToList();
+        }
+        var lines = _message;
         float h = 26 + lines.Count * 12;
         var box = new Rectangle(40, s.Y / 2 - h / 2 - 20, s.X - 80, h);
         Raylib.DrawRectangleRec(box, Palette.Alpha(Palette.Ink, 235));
@@ -112,6 +130,12 @@ public sealed class ReplayViewer : IDisposable
         _font.DrawAligned("This replay cannot be played on", new Vector4(box.X, box.Y + 6, box.Width, 10), TextAlign.Centre, 1, Palette.Gold, true);
         for (int i = 0; i < lines.Count; i++)
             _font.DrawAligned(lines[i], new Vector4(box.X, box.Y + 22 + i * 12, box.Width, 10), TextAlign.Centre, 1, i == 0 ? Palette.Bone : Palette.Ash, true);
+    }
+
+    private static string SpeedLabel(int speed)
+    {
+        for (int i = 0; i < ReplayPlayer.Speeds.Count; i++) if (ReplayPlayer.Speeds[i] == speed) return SpeedLabels[i];
+        return $"{speed}x";
     }
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
