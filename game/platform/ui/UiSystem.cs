@@ -114,30 +114,29 @@ public sealed class UiSystem
     public bool PressOperation(string operation)
     {
         int space = operation.IndexOf(' ');
-        var e = space < 0 ? Pressable(operation) : PressableAt(operation[..space], operation[(space + 1)..]);
+        var e = space < 0 ? FirstPressable(operation) : PressableAt(operation[..space], operation[(space + 1)..]);
         if (e != null) { Activate(e, null); return true; }
         _scene.Runtime.Log.Line($"no shown button for {operation}");
         return false;
     }
 
     /// <summary>The button <see cref="PressOperation"/> would press for the operation, or null.</summary>
-    public UiElement? FirstPressable(string operation) => Pressable(operation);
-
-    private UiElement? PressableAt(string operation, string path)
-    {
-        var e = _scene.FindPath(path)?.Ui;
-        return e?.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e) ? e : null;
-    }
-
-    /// <summary>Whether <see cref="PressOperation"/> would find a button for the operation; says nothing either way.</summary>
-    public bool CanPress(string operation) => Pressable(operation) != null;
-
-    private UiElement? Pressable(string operation)
+    public UiElement? FirstPressable(string operation)
     {
         foreach (var e in Buttons)
-            if (e.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e)) return e;
+            if (Pressable(e, operation)) return e;
         return null;
     }
+
+    private UiElement? PressableAt(string operation, string path) =>
+        _scene.FindPath(path)?.Ui is { } e && Pressable(e, operation) ? e : null;
+
+    /// <summary>Whether <see cref="PressOperation"/> would find a button for the operation; says nothing either way.</summary>
+    public bool CanPress(string operation) => FirstPressable(operation) != null;
+
+    // A shown button of the operation that no shown panel covers.
+    private bool Pressable(UiElement e, string operation) =>
+        e.Button is { } b && b.Operation == operation && Shown(e) && !UnderPanel(e);
 
     private void Click(Vector2 at, Controls controls)
     {
