@@ -16,7 +16,7 @@ public class HudReadsOnlyTests
     private static List<string> Play(bool extras)
     {
         string script = Playthrough.Read(Playthrough.Stretches.Single(s => s.Name == "cave").File);
-        var run = new GameRun(scene: 0, script: script, store: ScriptedStart.Store(script), seed: 1);
+        var run = new GameRun(scene: 0, script: script, seed: 1);
         var states = new List<string>();
         Mythfall.Platform.Scene? seen = null;
         while (run.Host.Frame < run.Host.DefaultLength)

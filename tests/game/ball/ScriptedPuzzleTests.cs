@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Mythfall.Platform;
-using Mythfall.Tests.Game.Arenas;
 using Xunit;
 
 namespace Mythfall.Tests.Game.Puzzles;
@@ -19,7 +18,7 @@ public class ScriptedPuzzleTests
     {
         // The cave's script starts from the first checkpoint, the progress its head stores.
         string text = File.ReadAllText(Path.Combine(AssetPaths.Locate(), "..", "tests", "scripts", script));
-        var p = new PuzzleRun(ScriptedStart.Store(text), text);
+        var p = new PuzzleRun(script: text);
         var flags = p.Flags(puzzle);
 
         p.Run.Host.RunUntil(100);
