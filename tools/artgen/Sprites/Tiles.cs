@@ -359,14 +359,12 @@ public static class Tiles
         // banners under the roofs: violet with a gold star for the witch, crimson with a gold laurel for the gladiators
         Decor(s, "banner_witch", c =>
         {
-            c.Block(3, 0, 10, 1, P.Timber);
-            c.Shade(c.Poly((4, 1), (12, 1), (12, 13), (8, 10), (4, 13)), P.Magic);
+            Banner(c, P.Magic, 13);
             c.Fill(c.Poly((8, 3), (9, 5), (11, 5), (9, 6), (10, 8), (8, 7), (6, 8), (7, 6), (5, 5), (7, 5)), P.Gold);
         });
         Decor(s, "banner_gladiator", c =>
         {
-            c.Block(3, 0, 10, 1, P.Timber);
-            c.Shade(c.Poly((4, 1), (12, 1), (12, 13), (8, 10), (4, 13)), P.Crimson);
+            Banner(c, P.Crimson, 13);
             c.Line(6, 7, 8, 4, P.Gold); c.Line(10, 7, 8, 4, P.Gold); c.Dot(6, 5, P.Gold); c.Dot(10, 5, P.Gold); c.Dot(8, 7, P.Cream);
         });
         Decor(s, "chain", Chain);
@@ -399,6 +397,13 @@ public static class Tiles
             c.Rect(4, 0, 8, 11, P.Night); c.Line(5, 0, 5, 10, P.Slate); c.Line(11, 0, 11, 10, P.Ink);
             c.Rect(2, 11, 12, 5, P.Night); c.Line(2, 11, 13, 11, P.Slate);
         });
+    }
+
+    /// <summary>A banner's pole and its cloth, hanging down to <paramref name="hem"/> with a notch cut up its middle.</summary>
+    static void Banner(Canvas c, Ramp cloth, int hem)
+    {
+        c.Block(3, 0, 10, 1, P.Timber);
+        c.Shade(c.Poly((4, 1), (12, 1), (12, hem), (8, hem - 3), (4, hem)), cloth);
     }
 
     /// <summary>Iron links hanging the whole height of a cell.</summary>
@@ -582,8 +587,7 @@ public static class Tiles
         });
         Decor(s, "banner_cyclops", c =>
         {
-            c.Block(3, 0, 10, 1, P.Timber);
-            c.Shade(c.Poly((4, 1), (12, 1), (12, 14), (8, 11), (4, 14)), P.Crimson);
+            Banner(c, P.Crimson, 14);
             c.Fill(c.Ellipse(8, 6, 3, 2), P.Gold);
             c.Fill(c.Ellipse(8, 6, 2, 1.2f), P.Bone);
             c.Dot(8, 6, P.Ink);
