@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Mythfall.SfxGen.Core;
 
 /// <summary>What one effect is for and how it is set: the event that plays it, its level, its variation.</summary>

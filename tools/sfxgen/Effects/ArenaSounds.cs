@@ -43,13 +43,13 @@ public static class ArenaSounds
             win.Fm(Notes.Hz(chord[i]), 2, Curve.Exp(2, 0.4, 0.6), Env.Perc(0.005, 1.2, 2), 0.18, start: 0.35 + i * 0.09);
         l.Add(win.Reverb(0.7, 0.35), "a boss's health is gone", -14, 0, 1);
 
-        // The gate: iron bars rattle down, then slam: the boom for weight, the clang of iron for a small speaker.
         // A slot of the stands about to drop a spear: a creak of its hatch and a rising whistle, as long as the warning.
         l.Add(new Sfx("spear_warning", 0.5)
             .Noise(Env.Gate(0.02, 0.12, 0.05), 0.35, Curve.Exp(700, 1100, 0.15), Pass.Band, 3, grain: 60)
             .Tone(Wave.Triangle, Curve.Exp(900, 2200, 0.45).Vibrato(9, 0.01), Env.Gate(0.15, 0.25, 0.08), 0.3, start: 0.05)
             .Noise(Env.Gate(0.15, 0.25, 0.08), 0.25, Curve.Exp(1500, 4000, 0.45), Pass.Band, 4, start: 0.05),
             "a slot of the stands warns that a spear is about to drop", -21, 0.04, 3);
+        // The gate: iron bars rattle down, then slam: the boom for weight, the clang of iron for a small speaker.
         l.Add(new Sfx("gate_close", 0.9)
             .Noise(Env.Gate(0.05, 0.2, 0.1), 0.35, 700, Pass.Low, grain: 200)
             .Noise(Env.Gate(0.03, 0.2, 0.08), 0.3, 1800, Pass.Band, 2, grain: 900, metallic: true)

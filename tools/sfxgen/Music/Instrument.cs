@@ -1,4 +1,3 @@
-
 namespace Mythfall.SfxGen.Music;
 
 /// <summary>
