@@ -194,23 +194,22 @@ public class PlayerControllerTests
     public void A_second_web_two_seconds_later_does_not_lengthen_the_webbing()
     {
         var level = new Level();
-        var web = level.Run.Find("Web").Position2;
-        float standing = web.Y - 0.875f + 0.8125f; // on the ground the web stands on
+        var (webX, standing) = WebTests.InTheWeb(level.Run);
         var webs = level.Run.Find("Player/Webbed");
         level.Frames(1);
         Assert.False(webs.ActiveSelf);
 
-        level.Teleport(web.X, standing);
+        level.Teleport(webX, standing);
         level.Frames(1);
         Assert.True(webs.ActiveSelf);
         level.Frames(1);
         Assert.Equal(3f, level.Player.speed);
 
-        level.Teleport(web.X - 6, standing);
+        level.Teleport(webX - 6, standing);
         level.Seconds(2f);
-        level.Teleport(web.X, standing); // second entry, 2 s after the first
+        level.Teleport(webX, standing); // second entry, 2 s after the first
         level.Frames(1);
-        level.Teleport(web.X - 6, standing);
+        level.Teleport(webX - 6, standing);
 
         level.Seconds(2.8f); // 4.9 s after the first entry
         Assert.True(webs.ActiveSelf);

@@ -12,7 +12,7 @@ public class WebTests
     private const float Webbed = 5f;
 
     /// <summary>Where a player stands in the web: on the ground its box stands on.</summary>
-    private static (float X, float Y) InTheWeb(GameRun run)
+    internal static (float X, float Y) InTheWeb(GameRun run)
     {
         var web = run.Find("Web");
         return (web.Position.X, web.Position.Y - web.Colliders[0].Size.Y / 2 + 0.8125f);
