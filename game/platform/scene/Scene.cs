@@ -15,8 +15,7 @@ public sealed partial class Scene
     private readonly List<Script> _live = new();           // created behaviours, in creation order
     private readonly List<Script> _stepping = new();       // those of them with a step of their own, in the same order
     private readonly List<Script> _framing = new();        // those with an every-frame step of their own
-    private readonly List<Entity> _bodied = new();         // objects with a body, in creation order
-    private readonly List<Entity> _simulated = new();      // those of them whose body is not static
+    private readonly List<Entity> _simulated = new();      // objects whose body is not static, in creation order
     private readonly List<Entity> _destroyNow = new();
     private readonly List<(Entity Entity, double Due)> _destroyLater = new();
     private readonly List<Script> _pendingCreation = new();
@@ -83,7 +82,6 @@ public sealed partial class Scene
     internal void RegisterBody(Entity e)
     {
         e.BodyOrder = _bodyOrder++;
-        _bodied.Add(e);
         if (e.Body!.Kind != BodyKind.Static) _simulated.Add(e);
     }
     internal void RegisterAnimated(Entity e) => _animated.Add(new Animated(e));
@@ -333,7 +331,6 @@ public sealed partial class Scene
         _stepping.RemoveAll(static s => s.Removed);
         _framing.RemoveAll(static s => s.Removed);
         _entities.RemoveAll(static e => e.IsDestroyed);
-        _bodied.RemoveAll(static e => e.IsDestroyed);
         _simulated.RemoveAll(static e => e.IsDestroyed);
         _animated.RemoveAll(static a => a.Entity.IsDestroyed);
         _roots.RemoveAll(static e => e.IsDestroyed);
