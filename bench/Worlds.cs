@@ -138,23 +138,18 @@ public static class Worlds
     // Every path into the copied object names its copy.
     private static void Rename(JsonNode node, string from, string to)
     {
-        switch (node)
-        {
-            case JsonObject o:
-                foreach (var key in o.Select(p => p.Key).ToList())
-                {
-                    if (o[key] is JsonValue v && v.TryGetValue(out string? s) && s.StartsWith(from + "/", StringComparison.Ordinal)) o[key] = to + s[from.Length..];
-                    else if (o[key] is { } child) Rename(child, from, to);
-                }
-                break;
-            case JsonArray a:
-                for (int i = 0; i < a.Count; i++)
-                {
-                    if (a[i] is JsonValue v && v.TryGetValue(out string? s) && s.StartsWith(from + "/", StringComparison.Ordinal)) a[i] = to + s[from.Length..];
-                    else if (a[i] is { } child) Rename(child, from, to);
-                }
-                break;
-        }
+        if (node is JsonObject o)
+            foreach (var key in o.Select(p => p.Key).ToList()) { if (Renamed(o[key], from, to) is { } r) o[key] = r; }
+        else if (node is JsonArray a)
+            for (int i = 0; i < a.Count; i++) { if (Renamed(a[i], from, to) is { } r) a[i] = r; }
+    }
+
+    // The copy's path for a path into the original; null for anything else, whose own paths are renamed within.
+    private static JsonNode? Renamed(JsonNode? node, string from, string to)
+    {
+        if (node is JsonValue v && v.TryGetValue(out string? s) && s.StartsWith(from + "/", StringComparison.Ordinal)) return to + s[from.Length..];
+        if (node != null) Rename(node, from, to);
+        return null;
     }
 
     public const float Width = 40, Height = 24;
