@@ -378,16 +378,13 @@ public sealed partial class PhysicsWorld
         return fraction; // clip the ray: only nearer hits can follow
     }
 
-    // Insertion sort: the lists are short, and List.Sort with a comparer allocates.
-    private static void SortBySequence(List<PhysicsCollider> list)
+    // List.Sort with a comparer allocates; no two colliders share a sequence, so any sort gives this order.
+    private static void SortBySequence(List<PhysicsCollider> list) =>
+        SortInPlace.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list), default(BySequence));
+
+    private readonly struct BySequence : IComparer<PhysicsCollider>
     {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var c = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Sequence > c.Sequence) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = c;
-        }
+        public int Compare(PhysicsCollider? x, PhysicsCollider? y) => x!.Sequence.CompareTo(y!.Sequence);
     }
 
     private static DistanceProxy CircleProxyOf(float radius)
