@@ -1,6 +1,9 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+using PolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
+using Transform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Mythfall.Platform.Physics;
 
@@ -39,16 +42,17 @@ public sealed class PhysicsCollider
 
     /// <summary>
     /// The shape is a box whose sides run along its body's axes: on an unturned body its bounds are exactly its
-    /// core (the shape without its skin), which lets the overlap tests answer many pairs from the bounds alone.
+    /// core (the shape without its skin) widened by the skin, which lets the overlap tests answer many pairs from
+    /// the bounds alone.
     /// </summary>
     internal bool AxisBox { get; }
 
     /// <summary>The skin around the shape's core that the exact tests count (Aether's polygon radius, a circle's radius).</summary>
     internal float Skin { get; }
 
-    private static bool IsAxisBox(nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
+    private static bool IsAxisBox(AetherShape shape)
     {
-        if (shape is not nkast.Aether.Physics2D.Collision.Shapes.PolygonShape { Vertices.Count: 4 } p) return false;
+        if (shape is not PolygonShape { Vertices.Count: 4 } p) return false;
         for (int i = 0; i < 4; i++)
         {
             var a = p.Vertices[i];
@@ -61,11 +65,11 @@ public sealed class PhysicsCollider
     // The tight bounds of a one-child shape at the pose they were last worked out for: the trigger pass and the
     // queries ask for them many times a step (a walker near a dozen markers), while the pose changes once at most.
     private AABB _bounds;
-    private nkast.Aether.Physics2D.Common.Transform _boundsAt;
+    private Transform _boundsAt;
     private bool _boundsKnown;
 
-    /// <summary>Aether's tight bounds of child <paramref name="child"/> at <paramref name="xf"/> (without the polygon skin).</summary>
-    internal void Bounds(in nkast.Aether.Physics2D.Common.Transform xf, int child, out AABB box)
+    /// <summary>Aether's tight bounds of child <paramref name="child"/> at <paramref name="xf"/> (with the polygon skin).</summary>
+    internal void Bounds(in Transform xf, int child, out AABB box)
     {
         if (child != 0 || Fixture.Shape.ChildCount != 1)
         {
@@ -103,7 +107,7 @@ public sealed class PhysicsCollider
     internal Fixture Fixture { get; }
     internal uint Bit => 1u << Layer;
     internal int QueryStamp; // last query that found this collider (a chain is reported once per edge)
-    internal nkast.Aether.Physics2D.Collision.AABB[]? IndexBoxes; // its children's bounds in the queries' index of static colliders, while there
+    internal AABB[]? IndexBoxes; // its children's bounds in the queries' index of static colliders, while there
 
     /// <summary>
     /// Solid or passable. Changed outside Step only; setting the same value again costs nothing.
