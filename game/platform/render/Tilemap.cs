@@ -57,14 +57,13 @@ public sealed class Tilemap
     /// </summary>
     private int DepthAt(int row, int col)
     {
-        int depth = DeepBelow + 1;
         for (int d = 1; d <= DeepBelow + 1; d++)
         {
             bool openAbove = row - d >= 0 && !IsGround(row - d, col);
             bool openBelow = row + d < Rows && !IsGround(row + d, col);
             if (openAbove || openBelow) return d - 1;
         }
-        return depth;
+        return DeepBelow + 1;
     }
 
     private int[]? Fill => _fill ??= Tileset.Clips.TryGetValue("fill", out var clip) ? clip.Frames : [];
