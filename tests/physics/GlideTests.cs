@@ -1,11 +1,7 @@
 using System.Numerics;
 using Mythfall.Platform.Physics;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Dynamics;
 using Xunit;
 using static Mythfall.Tests.Physics.PhysicsFixture;
-using AabbBox = nkast.Aether.Physics2D.Collision.AABB;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Mythfall.Tests.Physics;
 
