@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Mythfall.Headless;
 using Mythfall.Platform;
 using Mythfall.Tests.Game.Player;
 using Xunit;
@@ -128,6 +129,5 @@ public sealed class StrikeSoundTests
     }
 
     private static List<long> Presses(string script, string operation) =>
-        script.Split('\n').Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .Where(w => w.Length == 3 && w[1] == "ui" && w[2] == operation).Select(w => long.Parse(w[0])).ToList();
+        InputScript.Parse(script).Commands.Where(c => c.Kind == InputScript.Kind.Ui && c.Name == operation).Select(c => c.Frame).ToList();
 }
