@@ -20,7 +20,6 @@ public sealed class InputScript
     public readonly record struct Command(long Frame, Kind Kind, string Name, float X, float Y, int Line);
 
     private readonly List<Command> _commands;
-    private readonly Dictionary<long, string> _checks = new();
     private int _next;
     private readonly Dictionary<string, float> _axes = new();
     private readonly HashSet<string> _held = new();
@@ -52,7 +51,7 @@ public sealed class InputScript
     }
 
     /// <summary>The digest of the game's state after each frame a replay checks (<see cref="StateDigest"/>).</summary>
-    public IReadOnlyDictionary<long, string> Checks => _checks;
+    public IReadOnlyDictionary<long, string> Checks { get; private init; } = new Dictionary<long, string>();
     /// <summary>The last frame of a replay, when it names one.</summary>
     public long? End { get; private set; }
     /// <summary>The real time of the frame last filled: a recording's own, or 1/60 s.</summary>
@@ -198,12 +197,10 @@ public sealed class InputScript
             catch (ReplayHeadException e) { throw AtLine(e.Line, e.Message); }
         }
         // Stable: commands of one frame keep their order in the file.
-        var script = new InputScript(list.Select((c, i) => (c, i)).OrderBy(t => t.c.Frame).ThenBy(t => t.i).Select(t => t.c).ToList())
+        return new InputScript(list.Select((c, i) => (c, i)).OrderBy(t => t.c.Frame).ThenBy(t => t.i).Select(t => t.c).ToList())
         {
-            Replay = replay, End = end, Progress = progress,
+            Replay = replay, End = end, Progress = progress, Checks = checks,
         };
-        foreach (var (f, digest) in checks) script._checks[f] = digest;
-        return script;
     }
 
     /// <summary>
