@@ -56,17 +56,20 @@ public sealed class ReplayPlayer : IDisposable
     public DebugLog Log { get; } = DebugLog.InMemory();
 
     /// <summary>1, 2 or 4.</summary>
-    public int Speed
+    public int Speed => Speeds[SpeedIndex];
+
+    /// <summary>Which of <see cref="Speeds"/> the replay plays at.</summary>
+    public int SpeedIndex
     {
-        get => _speed;
+        get => _speedIndex;
         private set
         {
-            _speed = value;
-            Runtime.Audio.Pace = value;
-            Runtime.Audio.EffectsMuted = value > FastestWithEffects;
+            _speedIndex = value;
+            Runtime.Audio.Pace = Speed;
+            Runtime.Audio.EffectsMuted = Speed > FastestWithEffects;
         }
     }
-    private int _speed = 1;
+    private int _speedIndex;
     public bool Paused { get; set; }
     public long Length => Host.DefaultLength;
     public long Frame => Host.Frame;
@@ -78,21 +81,11 @@ public sealed class ReplayPlayer : IDisposable
     public Run? Run => Runtime.Runs.Current;
 
     /// <summary>The next speed up (<paramref name="by"/> 1) or down (-1), kept between 1 and 4.</summary>
-    public void Faster(int by)
-    {
-        int i = Math.Clamp(IndexOf(Speed) + by, 0, Speeds.Count - 1);
-        Speed = Speeds[i];
-    }
+    public void Faster(int by) => SpeedIndex = Math.Clamp(SpeedIndex + by, 0, Speeds.Count - 1);
 
     public void SetSpeed(int speed)
     {
-        if (Speeds.Contains(speed)) Speed = speed;
-    }
-
-    private static int IndexOf(int speed)
-    {
-        for (int i = 0; i < Speeds.Count; i++) if (Speeds[i] == speed) return i;
-        return 0;
+        for (int i = 0; i < Speeds.Count; i++) if (Speeds[i] == speed) SpeedIndex = i;
     }
 
     /// <summary>

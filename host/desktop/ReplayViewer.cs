@@ -76,14 +76,14 @@ public sealed class ReplayViewer : IDisposable
         Raylib.DrawLine(0, (int)bar.Y, (int)s.X, (int)bar.Y, Palette.Alpha(Palette.Gold, 200));
         Button(PauseButton(s), Player.Paused ? "Play" : "Pause", Player.Paused);
         for (int i = 0; i < ReplayPlayer.Speeds.Count; i++)
-            Button(SpeedButton(s, i), SpeedLabels[i], Player.Speed == ReplayPlayer.Speeds[i]);
+            Button(SpeedButton(s, i), SpeedLabels[i], Player.SpeedIndex == i);
         Button(BackButton(s), "Back", false);
 
         var p = ProgressBar(s);
         Raylib.DrawRectangleRec(p, Palette.Night);
         Raylib.DrawRectangleRec(p with { Width = p.Width * Player.Progress }, Palette.Gold);
         Raylib.DrawRectangleLinesEx(new Rectangle(p.X - 1, p.Y - 1, p.Width + 2, p.Height + 2), 1, Palette.Ash);
-        string state = Player.Stopped != null ? "stopped" : Player.Finished ? "the end" : Player.Paused ? "paused" : SpeedLabel(Player.Speed);
+        string state = Player.Stopped != null ? "stopped" : Player.Finished ? "the end" : Player.Paused ? "paused" : SpeedLabels[Player.SpeedIndex];
         _font.DrawAligned(_title, new Vector4(p.X, p.Y - 13, p.Width, 10), TextAlign.Left, 1, Palette.Bone, true);
         _font.DrawAligned(state, new Vector4(p.X, p.Y - 13, p.Width, 10), TextAlign.Right, 1, Palette.Ash, true);
 
@@ -130,12 +130,6 @@ public sealed class ReplayViewer : IDisposable
         _font.DrawAligned("This replay cannot be played on", new Vector4(box.X, box.Y + 6, box.Width, 10), TextAlign.Centre, 1, Palette.Gold, true);
         for (int i = 0; i < lines.Count; i++)
             _font.DrawAligned(lines[i], new Vector4(box.X, box.Y + 22 + i * 12, box.Width, 10), TextAlign.Centre, 1, i == 0 ? Palette.Bone : Palette.Ash, true);
-    }
-
-    private static string SpeedLabel(int speed)
-    {
-        for (int i = 0; i < ReplayPlayer.Speeds.Count; i++) if (ReplayPlayer.Speeds[i] == speed) return SpeedLabels[i];
-        return $"{speed}x";
     }
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
