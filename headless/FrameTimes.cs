@@ -14,16 +14,19 @@ public static class FrameTimes
     public const long MostMicroseconds = 10_000_000;
 
     /// <summary>The time to the nearest microsecond.</summary>
-    public static float Round(float seconds) => FromMicroseconds((long)Math.Round(Math.Clamp((double)seconds, 0, 10) * 1e6));
+    public static float Round(float seconds) => FromMicroseconds(Microseconds(seconds));
 
     public static float FromMicroseconds(long us) => (float)(us / 1e6);
 
     /// <summary>Whether a time is a whole number of microseconds as <see cref="Round"/> makes it, and which.</summary>
     public static bool IsWhole(float seconds, out long us)
     {
-        us = (long)Math.Round(Math.Clamp((double)seconds, 0, 10) * 1e6);
+        us = Microseconds(seconds);
         return FromMicroseconds(us) == seconds;
     }
+
+    // The nearest whole microsecond, within the longest frame.
+    private static long Microseconds(float seconds) => (long)Math.Round(Math.Clamp((double)seconds, 0, MostMicroseconds / 1e6) * 1e6);
 
     /// <summary>Milliseconds with up to three decimals: 16667 is "16.667", 16700 "16.7", 17000 "17".</summary>
     public static string Format(long us)
